@@ -1,0 +1,13 @@
+/// <summary>Plain measurement harnesses that need no BenchmarkDotNet run.</summary>
+static class BenchCommands
+{
+    public static int? Run(string[] args)
+    {
+        if (args.Length == 0) return null;
+        return args[0] switch
+        {
+            "frame-alloc" => FrameAllocation.Run(args[1..]),
+            _ => null,
+        };
+    }
+}

@@ -1,0 +1,84 @@
+namespace Crossdash.Engine;
+
+/// <summary>Plays a clip on the engine's audio device; settings persist across clip changes.</summary>
+public sealed class AudioSource : Component
+{
+    AudioClip? clip;
+    IAudioVoice? voice;
+    float volume = 1f, pitch = 1f;
+    bool loop, mute;
+    readonly List<IAudioVoice> oneShots = [];
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            voice?.Stop();
+            voice?.Dispose();
+            voice = null;
+            clip = value;
+        }
+    }
+
+    public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); if (voice is not null) voice.Volume = EffectiveVolume; } }
+    public float Pitch { get => pitch; set { pitch = value; if (voice is not null) voice.Pitch = value; } }
+    public bool Loop { get => loop; set { loop = value; if (voice is not null) voice.Loop = value; } }
+    public bool Mute { get => mute; set { mute = value; if (voice is not null) voice.Volume = EffectiveVolume; } }
+
+    /// <summary>Playback position in seconds.</summary>
+    public float Time
+    {
+        get => voice?.Time ?? 0f;
+        set { if (Voice() is { } v) v.Time = value; }
+    }
+
+    public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    float EffectiveVolume => mute ? 0f : volume;
+
+    public void Play()
+    {
+        if (Voice() is not { } v) return;
+        // A stopped source starts where its time was set; a playing one starts over.
+        if (v.IsPlaying) v.Time = 0f;
+        v.Play();
+    }
+
+    public void Stop() => voice?.Stop();
+    public void Pause() => voice?.Pause();
+    public void UnPause() => voice?.Resume();
+
+    /// <summary>Plays a clip once over whatever this source plays.</summary>
+    public void PlayOneShot(AudioClip shot, float volumeScale = 1f)
+    {
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+            if (!oneShots[i].IsPlaying) { oneShots[i].Dispose(); oneShots.RemoveAt(i); }
+        var v = EngineRuntime.Current.Audio.CreateVoice(shot);
+        v.Volume = EffectiveVolume * volumeScale;
+        v.Play();
+        oneShots.Add(v);
+    }
+
+    IAudioVoice? Voice()
+    {
+        if (clip is null) return null;
+        if (voice is null)
+        {
+            voice = EngineRuntime.Current.Audio.CreateVoice(clip);
+            voice.Volume = EffectiveVolume;
+            voice.Pitch = pitch;
+            voice.Loop = loop;
+        }
+        return voice;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        voice?.Dispose();
+        voice = null;
+        foreach (var v in oneShots) v.Dispose();
+        oneShots.Clear();
+    }
+}

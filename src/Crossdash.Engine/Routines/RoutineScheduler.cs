@@ -1,0 +1,151 @@
+using System.Collections;
+
+namespace Crossdash.Engine;
+
+/// <summary>
+/// Runs routines. A routine's first step runs at once when it is started; later steps run in the
+/// routine pass of the frame loop. A routine waiting on another resumes in the same frame the other ends.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly EngineRuntime engine;
+    readonly List<Routine> running = [];
+    bool needsCompaction;
+
+    internal RoutineScheduler(EngineRuntime engine) => this.engine = engine;
+
+    public int Count => running.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine { owner = owner };
+        if (owner.destroyed || owner.pendingDestroy || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine not started: '{owner.Name}' is inactive or destroyed.");
+            return r;
+        }
+        r.stack.Push(body);
+        r.IsRunning = true;
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/>, owned by no component.</summary>
+    public Routine Delay(float seconds, Action action)
+    {
+        var r = new Routine();
+        r.stack.Push(Routines.DelayedCall(seconds, action));
+        r.IsRunning = true;
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        End(r);
+    }
+
+    public void StopAllOwnedBy(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && ReferenceEquals(r.owner, owner)) End(r);
+        }
+    }
+
+    internal void Update()
+    {
+        var t = engine.Time;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.IsRunning) continue;
+            if (r.owner is { } o && (o.destroyed || !o.SceneObject.ActiveInHierarchy)) { End(r); continue; }
+            if (r.yieldFrame >= t.FrameCount) continue;
+            switch (r.waitingOn)
+            {
+                case null: break;
+                case WaitSeconds: if (t.Time + 1e-9 < r.resumeAt) continue; break;
+                case Routine: continue; // resumed by the other routine's end
+                case IWait w: if (!w.IsDone) continue; break;
+            }
+            Advance(r);
+        }
+        if (needsCompaction)
+        {
+            running.RemoveAll(static r => !r.IsRunning);
+            needsCompaction = false;
+        }
+    }
+
+    /// <summary>Runs the routine until its next wait, or to its end.</summary>
+    void Advance(Routine r)
+    {
+        r.waitingOn = null;
+        while (r.IsRunning)
+        {
+            var top = r.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, r.owner);
+                End(r);
+                return;
+            }
+            if (!r.IsRunning) return; // stopped from inside its own step
+            if (!more)
+            {
+                (top as IDisposable)?.Dispose();
+                r.stack.Pop();
+                if (r.stack.Count == 0) { End(r); return; }
+                continue;
+            }
+            var y = top.Current;
+            switch (y)
+            {
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                case Routine other when other.IsRunning:
+                    r.waitingOn = other;
+                    (other.waiters ??= []).Add(r);
+                    return;
+                case Routine:
+                    continue; // already ended: go on at once
+                case WaitSeconds ws:
+                    r.waitingOn = ws;
+                    r.resumeAt = engine.Time.Time + ws.Seconds;
+                    r.yieldFrame = engine.Time.FrameCount;
+                    return;
+                case IWait w:
+                    r.waitingOn = w;
+                    r.yieldFrame = engine.Time.FrameCount;
+                    return;
+                default:
+                    r.waitingOn = null;
+                    r.yieldFrame = engine.Time.FrameCount;
+                    return;
+            }
+        }
+    }
+
+    void End(Routine r)
+    {
+        r.IsRunning = false;
+        while (r.stack.Count > 0) (r.stack.Pop() as IDisposable)?.Dispose();
+        if (r.waitingOn is Routine other) other.waiters?.Remove(r);
+        r.waitingOn = null;
+        needsCompaction = true;
+        if (r.waiters is { Count: > 0 } ws)
+        {
+            r.waiters = null;
+            foreach (var w in ws)
+                if (w.IsRunning && ReferenceEquals(w.waitingOn, r)) Advance(w);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Crossdash.Engine;
+
+namespace Crossdash.Game;
+
+/// <summary>Registers the game's scenes and templates with an engine.</summary>
+public static class GameSetup
+{
+    public const int HomeScene = 0;
+    public const int WaitingScene = 1;
+    public const int MatchScene = 2;
+
+    public static GameOptions Options { get; private set; } = new();
+
+    public static void Install(EngineRuntime engine, GameOptions options)
+    {
+        Options = options;
+        engine.Scenes.Register(HomeScene, "Home", () => { });
+        engine.Scenes.Register(WaitingScene, "Waiting", () => { });
+        engine.Scenes.Register(MatchScene, "Match", () => { });
+    }
+}

@@ -1,0 +1,65 @@
+using System.CommandLine;
+using Crossdash.Engine;
+using Crossdash.Game;
+
+namespace Crossdash;
+
+/// <summary>Parses the command line and runs the game on the chosen host.</summary>
+public static class CommandLineApp
+{
+    public static int Run(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, preferences and the log (default: the user's data folder)." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs." };
+        var scene = new Option<int>("--scene") { Description = "Build index to start in: 0 home, 1 waiting, 2 match.", DefaultValueFactory = _ => GameSetup.HomeScene };
+        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "An automatic player plays the player's side." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
+
+        scene.Validators.Add(r =>
+        {
+            int v = r.GetValueOrDefault<int>();
+            if (v is < 0 or > 2) r.AddError($"--scene must be 0, 1 or 2 (got {v}).");
+        });
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<long?>() is <= 0) r.AddError("--frames must be a positive number.");
+        });
+
+        var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
+        {
+            dataDir, seed, scene, frames, headless, autoplay, screenshot,
+        };
+        root.SetAction(parsed => Play(new RunOptions(
+            parsed.GetValue(dataDir),
+            parsed.GetValue(seed),
+            parsed.GetValue(scene),
+            parsed.GetValue(frames),
+            parsed.GetValue(headless),
+            parsed.GetValue(autoplay),
+            parsed.GetValue(screenshot))));
+        return root.Parse(args).Invoke();
+    }
+
+    static int Play(RunOptions options)
+    {
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; leave out --headless.");
+            return 2;
+        }
+        return options.Headless ? RunHeadless(options) : DesktopLauncher.Run(options);
+    }
+
+    static int RunHeadless(RunOptions options)
+    {
+        var engine = new EngineRuntime(new EngineOptions { DataFolder = options.DataDir, Seed = options.Seed });
+        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay });
+        engine.Scenes.LoadImmediately(options.Scene);
+        var host = new HeadlessHost(engine);
+        host.Run(options.Frames ?? long.MaxValue);
+        engine.Shutdown();
+        return engine.ExitCode;
+    }
+}

@@ -1,0 +1,3 @@
+using Crossdash;
+
+return CommandLineApp.Run(args);

@@ -1,0 +1,11 @@
+namespace Crossdash;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions(
+    string? DataDir,
+    int? Seed,
+    int Scene,
+    long? Frames,
+    bool Headless,
+    bool Autoplay,
+    string? Screenshot);
