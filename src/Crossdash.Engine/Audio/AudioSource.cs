@@ -74,7 +74,7 @@ public sealed class AudioSource : Component
         return voice;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         voice?.Dispose();
         voice = null;

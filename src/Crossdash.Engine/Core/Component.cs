@@ -61,14 +61,24 @@ public abstract class Component : EngineObject
 
     // ---- hooks ----
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnFixedStep() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFixedStep() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    // The engine calls hooks through these so that subclasses anywhere override them as plain protected members.
+    internal void RunCreate() => OnCreate();
+    internal void RunEnable() => OnEnable();
+    internal void RunStart() => OnStart();
+    internal void RunFixedStep() => OnFixedStep();
+    internal void RunFrame() => OnFrame();
+    internal void RunLateFrame() => OnLateFrame();
+    internal void RunDisable() => OnDisable();
+    internal void RunDestroy() => OnDestroy();
 
     internal void Attach(SceneObject owner)
     {
@@ -103,9 +113,9 @@ internal static class HookMaskCache
         {
             if (Cache.TryGetValue(type, out var mask)) return mask;
             mask = HookMask.None;
-            if (Overrides(type, nameof(Component.OnFixedStep))) mask |= HookMask.FixedStep;
-            if (Overrides(type, nameof(Component.OnFrame))) mask |= HookMask.Frame;
-            if (Overrides(type, nameof(Component.OnLateFrame))) mask |= HookMask.LateFrame;
+            if (Overrides(type, "OnFixedStep")) mask |= HookMask.FixedStep;
+            if (Overrides(type, "OnFrame")) mask |= HookMask.Frame;
+            if (Overrides(type, "OnLateFrame")) mask |= HookMask.LateFrame;
             Cache[type] = mask;
             return mask;
         }

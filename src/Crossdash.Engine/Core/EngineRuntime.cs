@@ -176,9 +176,9 @@ public sealed class EngineRuntime
             {
                 switch (hook)
                 {
-                    case HookMask.FixedStep: c.OnFixedStep(); break;
-                    case HookMask.Frame: c.OnFrame(); break;
-                    case HookMask.LateFrame: c.OnLateFrame(); break;
+                    case HookMask.FixedStep: c.RunFixedStep(); break;
+                    case HookMask.Frame: c.RunFrame(); break;
+                    case HookMask.LateFrame: c.RunLateFrame(); break;
                 }
             }
             catch (Exception e) { Log.Exception(e, c); }
@@ -194,7 +194,7 @@ public sealed class EngineRuntime
             c.queuedForStart = false;
             if (c.destroyed || c.pendingDestroy || !c.enabledState || c.started) continue;
             c.started = true;
-            Call(c, static x => x.OnStart());
+            Call(c, static x => x.RunStart());
         }
         pendingStart.Clear();
     }
@@ -269,7 +269,7 @@ public sealed class EngineRuntime
         {
             c.created = true;
             live.Add(c);
-            Call(c, static x => x.OnCreate());
+            Call(c, static x => x.RunCreate());
             if (c.destroyed || !o.ActiveInHierarchy) return;
         }
         bool wanted = c.Enabled && !c.pendingDestroy;
@@ -281,7 +281,7 @@ public sealed class EngineRuntime
                 c.queuedForStart = true;
                 pendingStart.Add(c);
             }
-            Call(c, static x => x.OnEnable());
+            Call(c, static x => x.RunEnable());
         }
         else if (!wanted && c.enabledState)
         {
@@ -293,7 +293,7 @@ public sealed class EngineRuntime
     {
         c.enabledState = false;
         if (objectSwitchedOff) Routines.StopAllOwnedBy(c);
-        Call(c, static x => x.OnDisable());
+        Call(c, static x => x.RunDisable());
     }
 
     internal void QueueDestroy(EngineObject target)
@@ -344,7 +344,7 @@ public sealed class EngineRuntime
         c.pendingDestroy = true;
         if (c.enabledState) Disable(c, objectSwitchedOff: true);
         Routines.StopAllOwnedBy(c);
-        if (c.created) Call(c, static x => x.OnDestroy());
+        if (c.created) Call(c, static x => x.RunDestroy());
         c.destroyed = true;
     }
 
