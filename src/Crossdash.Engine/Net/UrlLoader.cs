@@ -23,10 +23,12 @@ public sealed class UrlLoader(string installFolder)
     /// <summary>The local file a file or bundle URL stands for, or null for other URLs.</summary>
     public string? LocalPathOf(string url)
     {
+        // Read bundle paths off the raw text: Uri would lower-case the first segment as a host name.
+        const string prefix = BundleScheme + "://";
+        if (url.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
+            return bundle.Resolve(Uri.UnescapeDataString(url[prefix.Length..]));
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
-        if (uri.IsFile) return uri.LocalPath;
-        if (uri.Scheme == BundleScheme) return bundle.Resolve(Uri.UnescapeDataString(uri.Host + uri.AbsolutePath));
-        return null;
+        return uri.IsFile ? uri.LocalPath : null;
     }
 
     async Task RunAsync(UrlRequest request)
