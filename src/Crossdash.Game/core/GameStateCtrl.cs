@@ -33,8 +33,9 @@ public sealed class GameStateCtrl : SceneSingleton<GameStateCtrl>
         WindowMgr.Instance.OpenWindow("UIMain");
     }
 
-    /// <summary>False only while a match is being played.</summary>
-    public bool IsNotInGame() => gamePhase is not (GamePhase.Phase1 or GamePhase.Phase2);
+    /// <summary>True in the phases outside play; a value outside the enumeration counts as in game.</summary>
+    public bool IsNotInGame() =>
+        gamePhase is GamePhase.None or GamePhase.Ready or GamePhase.Win or GamePhase.Revive or GamePhase.GameOver;
 
     public void Lose(object[] _objs)
     {
