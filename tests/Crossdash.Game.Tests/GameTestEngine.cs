@@ -49,10 +49,10 @@ public sealed class GameTestEngine : IDisposable
     }
 }
 
-/// <summary>A temporary install folder holding only the files a test writes into it.</summary>
+/// <summary>A temporary folder (an install or a data folder) holding only the files a test writes into it.</summary>
 public sealed class FixtureInstall : IDisposable
 {
-    public FixtureInstall() => Folder = Directory.CreateTempSubdirectory("crossdash-install-").FullName;
+    public FixtureInstall() => Folder = Directory.CreateTempSubdirectory("crossdash-fixture-").FullName;
 
     public string Folder { get; }
 
