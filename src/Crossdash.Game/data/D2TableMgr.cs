@@ -10,7 +10,7 @@ namespace Crossdash.Game;
 public static class D2TableMgr
 {
     public static OrderedDictionary<string, Dictionary<string, string>> LoadTable(TextAsset? tableText, int fieldLine, int contentLine) =>
-        tableText is null ? [] : LoadTableByText(tableText.name, tableText.text, fieldLine, contentLine);
+        tableText is null ? [] : LoadTableByText(tableText.Name, tableText.Text, fieldLine, contentLine);
 
     public static OrderedDictionary<string, Dictionary<string, string>> LoadTableByText(string tableName, string tableText, int fieldLine, int contentLine)
     {

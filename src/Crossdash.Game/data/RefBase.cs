@@ -87,19 +87,21 @@ public class RefBase
     /// <summary>A cell text as int, float, bool, text or enumeration member; null (after logging) when it does not parse.</summary>
     public static object? ParseValue(Type type, string text)
     {
+        object? value = null;
+        string error = "unsupported type";
         try
         {
-            if (type == typeof(string)) return text;
-            if (type == typeof(int)) return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
-            if (type == typeof(float)) return float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-            if (type == typeof(bool)) return bool.Parse(text);
-            if (type.IsEnum) return Enum.Parse(type, text, ignoreCase: true);
-            throw new NotSupportedException("unsupported cell type");
+            if (type == typeof(string)) value = text;
+            else if (type == typeof(int)) value = int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+            else if (type == typeof(float)) value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+            else if (type == typeof(bool)) value = bool.Parse(text);
+            else if (type.IsEnum) value = Enum.Parse(type, text, ignoreCase: true);
         }
-        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
         {
-            Log.Error(string.Format("ParseValue type:{0}, value:{1}, failed: {2}", type, text, e.Message));
-            return null;
+            error = e.Message;
         }
+        if (value is null) Log.Error(string.Format("ParseValue type:{0}, value:{1}, failed: {2}", type, text, error));
+        return value;
     }
 }

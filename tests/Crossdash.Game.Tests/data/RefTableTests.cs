@@ -106,6 +106,21 @@ public class RefTableTests
     }
 
     [Fact]
+    public void Enumeration_keys_and_list_cells_parse_ignoring_case_and_bad_parts_are_logged()
+    {
+        using var t = new GameTestEngine();
+        using var log = Log.Capture();
+        var byKind = new Dictionary<SendType, RefProbe>();
+        D2TableMgr.LoadByTable(byKind, D2TableMgr.LoadTableByText("probe", "p\nId\tCount\nwin\t1\nnope\t2\nLOSE\t3\n", 2, 3));
+        Assert.Equal([SendType.Win, SendType.Lose], byKind.Keys);
+        Assert.Contains("probe表第4行解析错误 字段填写错误或是枚举不存在或是存在空行", log.Messages);
+
+        Assert.Equal([1, null, 3], new RefProbe().GetList("1; x ;3", typeof(int), ';'));
+        Assert.Contains(log.Messages, m => m.StartsWith("ParseValue type:System.Int32, value:x, failed: "));
+        Assert.Equal(SendType.Phase2, RefBase.ParseValue(typeof(SendType), "phase2"));
+    }
+
+    [Fact]
     public void GetValue_falls_back_to_the_key_and_turns_backslash_n_into_a_line_break()
     {
         using var t = new GameTestEngine();
