@@ -14,8 +14,16 @@ public static class GameSetup
     public static void Install(EngineRuntime engine, GameOptions options)
     {
         Options = options;
-        engine.Scenes.Register(HomeScene, "Home", () => { });
+        // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
+        GameStatics.Reset();
+        engine.Scenes.Register(HomeScene, "Home", BuildHome);
         engine.Scenes.Register(WaitingScene, "Waiting", () => { });
         engine.Scenes.Register(MatchScene, "Match", () => { });
+    }
+
+    /// <summary>The home scene: the start-up driver.</summary>
+    static void BuildHome()
+    {
+        new SceneObject("Launch").AddComponent<Launch>();
     }
 }

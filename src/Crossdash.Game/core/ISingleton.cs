@@ -1,0 +1,6 @@
+namespace Crossdash.Game;
+
+/// <summary>Common base of the plain singletons.</summary>
+public abstract class ISingleton
+{
+}
