@@ -16,14 +16,16 @@ public static class GameSetup
         Options = options;
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
+        MusicCtrlTemplate.Register(engine);
         engine.Scenes.Register(HomeScene, "Home", BuildHome);
         engine.Scenes.Register(WaitingScene, "Waiting", () => { });
         engine.Scenes.Register(MatchScene, "Match", () => { });
     }
 
-    /// <summary>The home scene: the start-up driver.</summary>
+    /// <summary>The home scene: the start-up driver and the music controller.</summary>
     static void BuildHome()
     {
         new SceneObject("Launch").AddComponent<Launch>();
+        EngineRuntime.Current.Templates.Spawn(MusicCtrlTemplate.TemplatePath);
     }
 }

@@ -33,6 +33,3 @@ static class AudioFixtures
     /// <summary>Runs frames until the routine has ended.</summary>
     public static void RunToEnd(HeadlessHost host, Routine routine) => FramesUntil(host, () => !routine.IsRunning, "the routine to end");
 }
-
-/// <summary>A plain component that owns the routines a test starts.</summary>
-sealed class RoutineHost : Component;

@@ -6,24 +6,19 @@ namespace Crossdash.Game.Tests.Audio;
 public sealed class FileHelperTests : IDisposable
 {
     readonly SongServer server = new();
-    readonly EngineRuntime engine;
-    readonly HeadlessHost host;
+    readonly GameTestEngine game = new();
     readonly string data;
-    readonly RoutineHost runner;
 
-    public FileHelperTests()
-    {
-        data = Directory.CreateTempSubdirectory("crossdash-files-").FullName;
-        engine = new EngineRuntime(new EngineOptions { DataFolder = data, LogToConsole = false, LogToFile = false });
-        host = new HeadlessHost(engine);
-        runner = new SceneObject("runner").AddComponent<RoutineHost>();
-    }
+    public FileHelperTests() => data = game.DataFolder;
+
+    /// <summary>Runs a routine on the long-lived runner, as the music controller does, to its end.</summary>
+    void RunToEnd(System.Collections.IEnumerator routine) => AudioFixtures.RunToEnd(game.Host, CoDelegator.Run(routine));
 
     /// <summary>Runs a routine to its end and answers which callbacks it called, in order.</summary>
     List<string> Run(Func<Action, Action, System.Collections.IEnumerator> routine)
     {
         var calls = new List<string>();
-        RunToEnd(host, runner.StartRoutine(routine(() => calls.Add("complete"), () => calls.Add("error"))));
+        RunToEnd(routine(() => calls.Add("complete"), () => calls.Add("error")));
         return calls;
     }
 
@@ -38,8 +33,7 @@ public sealed class FileHelperTests : IDisposable
         File.WriteAllText(local, "an older copy");
         byte[]? seenAtComplete = null;
 
-        var routine = runner.StartRoutine(FileHelper.GetSong(url, local, () => seenAtComplete = File.ReadAllBytes(local), () => Assert.Fail("error")));
-        RunToEnd(host, routine);
+        RunToEnd(FileHelper.GetSong(url, local, () => seenAtComplete = File.ReadAllBytes(local), () => Assert.Fail("error")));
 
         Assert.Equal(body, seenAtComplete);
         Assert.Equal(["Tune.mp3"], FilesInData()); // no temporary file left beside it
@@ -49,7 +43,7 @@ public sealed class FileHelperTests : IDisposable
     public void Without_callbacks_the_file_is_still_stored()
     {
         var url = server.Serve("a.bin", [1, 2, 3]);
-        RunToEnd(host, runner.StartRoutine(FileHelper.GetBin(url, Path.Combine(data, "a.bin"), null, null)));
+        RunToEnd(FileHelper.GetBin(url, Path.Combine(data, "a.bin"), null, null));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(data, "a.bin")));
     }
 
@@ -104,7 +98,7 @@ public sealed class FileHelperTests : IDisposable
         File.WriteAllText(Path.Combine(data, "Bad.mp3"), "<html>captive portal</html>");
         AudioClip? clip = null;
 
-        RunToEnd(host, runner.StartRoutine(FileHelper.LoadSong("Good Song #1", c => clip = c, () => Assert.Fail("error"))));
+        RunToEnd(FileHelper.LoadSong("Good Song #1", c => clip = c, () => Assert.Fail("error")));
         Assert.NotNull(clip);
         Assert.Equal(2f, clip.Length, 1);
         Assert.Equal("Good Song #1", clip.Name);
@@ -119,15 +113,14 @@ public sealed class FileHelperTests : IDisposable
     {
         File.WriteAllBytes(Path.Combine(data, "Tune.bin"), [9, 8, 7]);
         byte[]? got = null;
-        RunToEnd(host, runner.StartRoutine(FileHelper.LoadBin("Tune", b => got = b, () => Assert.Fail("error"))));
+        RunToEnd(FileHelper.LoadBin("Tune", b => got = b, () => Assert.Fail("error")));
         Assert.Equal([9, 8, 7], got);
         Assert.Equal(["error"], Run((_, err) => FileHelper.LoadBin("Missing", _ => Assert.Fail("complete"), err)));
     }
 
     public void Dispose()
     {
-        engine.Shutdown();
+        game.Dispose();
         server.Dispose();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 }
