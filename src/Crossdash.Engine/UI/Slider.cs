@@ -10,6 +10,9 @@ public sealed class Slider : Selectable, IDragHandler
 {
     float min, max = 1f, value;
 
+    // A slider that shrank under the finger would move its own value.
+    public Slider() => PressedScale = 1f;
+
     public UiEvent<float> OnValueChanged { get; } = new();
 
     /// <summary>Stretched from the slider's left edge to the value (its right anchor follows the value).</summary>
