@@ -16,6 +16,8 @@ public static class CommandLineApp
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible." };
         var autoplay = new Option<bool>("--autoplay") { Description = "An automatic player plays the player's side." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
+        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
 
         scene.Validators.Add(r =>
         {
@@ -29,7 +31,7 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats,
         };
         root.SetAction(parsed => Play(new RunOptions(
             parsed.GetValue(dataDir),
@@ -38,7 +40,9 @@ public static class CommandLineApp
             parsed.GetValue(frames),
             parsed.GetValue(headless),
             parsed.GetValue(autoplay),
-            parsed.GetValue(screenshot))));
+            parsed.GetValue(screenshot),
+            parsed.GetValue(showcase),
+            parsed.GetValue(frameStats))));
         return root.Parse(args).Invoke();
     }
 
@@ -52,12 +56,20 @@ public static class CommandLineApp
         return options.Headless ? RunHeadless(options) : DesktopLauncher.Run(options);
     }
 
+    /// <summary>Registers the game (and the showcase) and loads the scene the command line asked for.</summary>
+    internal static void StartScene(EngineRuntime engine, RunOptions options)
+    {
+        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay });
+        engine.Scenes.Register(ShowcaseScene.BuildIndex, "Showcase", ShowcaseScene.Build);
+        engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
+    }
+
     static int RunHeadless(RunOptions options)
     {
         var engine = new EngineRuntime(new EngineOptions { DataFolder = options.DataDir, Seed = options.Seed });
-        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay });
-        engine.Scenes.LoadImmediately(options.Scene);
+        StartScene(engine, options);
         var host = new HeadlessHost(engine);
+        if (options.Showcase && options.Autoplay) host.Script = ShowcaseScene.ClickScript;
         host.Run(options.Frames ?? long.MaxValue);
         engine.Shutdown();
         return engine.ExitCode;

@@ -8,4 +8,6 @@ public sealed record RunOptions(
     long? Frames,
     bool Headless,
     bool Autoplay,
-    string? Screenshot);
+    string? Screenshot,
+    bool Showcase = false,
+    bool FrameStats = false);
