@@ -260,6 +260,7 @@ static class ShowcaseScene
         button.OnClick.Add(() =>
         {
             clicks++;
+            Log.Info($"Showcase button clicked ({clicks})");
             label.Text = clicks == 1 ? "PLAYED" : $"PLAYED x{clicks}";
             status.Text = clicks == 1 ? "Clicked once: the button works" : $"Clicked {clicks} times";
             toastGroup.Alpha = 1f;
