@@ -22,7 +22,7 @@ sealed class LabelTextures(FontCache fonts) : IDisposable
         public Color Outline;
         public RenderTexture2D Texture;
         public int LineCount;
-        public float WidthPerLine;
+        public int PixelWidth, PixelHeight;
         public long LastSeen;
     }
 
@@ -65,16 +65,11 @@ sealed class LabelTextures(FontCache fonts) : IDisposable
         stale.Clear();
     }
 
-    public bool TryGet(TextLabel3D label, out Entry entry, out float widthPerLine)
-    {
-        if (entries.TryGetValue(label, out entry!) && entry.Text == label.Text && !string.IsNullOrEmpty(label.Text))
-        {
-            widthPerLine = entry.WidthPerLine;
-            return true;
-        }
-        widthPerLine = 0f;
-        return false;
-    }
+    /// <summary>World units per texture pixel for a label whose lines are <paramref name="characterSize"/> tall.</summary>
+    public static float UnitsPerPixel(float characterSize) => characterSize / LinePixels;
+
+    public bool TryGet(TextLabel3D label, out Entry entry) =>
+        entries.TryGetValue(label, out entry!) && entry.Text == label.Text && !string.IsNullOrEmpty(label.Text);
 
     void Render(Entry e)
     {
@@ -87,8 +82,8 @@ sealed class LabelTextures(FontCache fonts) : IDisposable
         int h = (int)MathF.Ceiling(lineHeight * lines.Length) + 2 * (Padding + OutlinePixels);
         e.Texture = Raylib.LoadRenderTexture(w, h);
         e.LineCount = lines.Length;
-        // Width in line heights; the padding is part of the quad so letters are not squeezed.
-        e.WidthPerLine = w / (h / (float)lines.Length);
+        e.PixelWidth = w;
+        e.PixelHeight = h;
 
         bool outline = e.Outline.A > 0f;
         Raylib.BeginTextureMode(e.Texture);

@@ -206,11 +206,11 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void DrawLabel(TextLabel3D label, Vector3 camRight, Vector3 camUp)
     {
-        if (!labels.TryGet(label, out var tex, out float widthPerLine)) return;
+        if (!labels.TryGet(label, out var tex)) return;
         var scale = label.Transform.LossyScale;
-        float lineHeight = label.CharacterSize;
-        float h = lineHeight * tex.LineCount * MathF.Abs(scale.Y);
-        float w = lineHeight * widthPerLine * MathF.Abs(scale.X);
+        float unit = LabelTextures.UnitsPerPixel(label.CharacterSize);
+        float h = tex.PixelHeight * unit * MathF.Abs(scale.Y);
+        float w = tex.PixelWidth * unit * MathF.Abs(scale.X);
         Vector3 right, up;
         if (label.FaceCamera)
         {
@@ -254,8 +254,8 @@ sealed unsafe class SceneRenderer : IDisposable
     static void QuadTextured(uint texture, Vector3 corner, Vector3 across, Vector3 upward, RlColor4 c, bool flipV)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         float vBottom = flipV ? 0f : 1f, vTop = flipV ? 1f : 0f;
         var p0 = corner;

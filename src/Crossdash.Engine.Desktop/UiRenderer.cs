@@ -140,8 +140,8 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         var p2 = ToScreen(new Vector2(r.XMax, r.Y), m);    // bottom-right
         var p3 = ToScreen(new Vector2(r.XMax, r.YMax), m); // top-right
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(uv.X, uv.YMax); Rlgl.Vertex2f(p1.X, p1.Y);
@@ -181,9 +181,10 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         }
         Vector2 Uv(Vector2 p) => new((p.X - r.X) / r.Width, 1f - (p.Y - r.Y) / r.Height);
 
-        Rlgl.CheckRenderBatchLimit(steps * 3);
+        Rlgl.CheckRenderBatchLimit(steps * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        // The texture goes after Begin: a change of mode starts a new draw with the default texture.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var sc = ToScreen(centre, m);
         var cu = Uv(centre);
@@ -195,8 +196,10 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             var sn = ToScreen(next, m);
             var up = Uv(prev);
             var un = Uv(next);
+            // A quad with its last corner doubled is the fan's triangle.
             Rlgl.TexCoord2f(cu.X, cu.Y); Rlgl.Vertex2f(sc.X, sc.Y);
             Rlgl.TexCoord2f(up.X, up.Y); Rlgl.Vertex2f(sp.X, sp.Y);
+            Rlgl.TexCoord2f(un.X, un.Y); Rlgl.Vertex2f(sn.X, sn.Y);
             Rlgl.TexCoord2f(un.X, un.Y); Rlgl.Vertex2f(sn.X, sn.Y);
             prev = next;
         }

@@ -27,13 +27,13 @@ static class ShowcaseScene
     static readonly Color TextDark = Color.FromHtml("2B2D42");
     static readonly Color Shade = Color.FromHtml("00000033");
 
-    const float BoardZ = 16f;
+    const float BoardZ = 15.5f;
 
     public static void Build()
     {
         var camera = SceneObject.Create("Main Camera", new Vector3(0, 2.2f, -3f));
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.EulerAngles = new Vector3(24, 0, 0);
+        camera.Transform.EulerAngles = new Vector3(16, 0, 0);
         camera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 80f; });
 
         var sun = new SceneObject("Sun");
@@ -113,7 +113,7 @@ static class ShowcaseScene
         tag.AddComponent<TextLabel3D>(l =>
         {
             l.Text = name.EndsWith("Player") ? "You" : "Rival";
-            l.CharacterSize = 0.14f;
+            l.CharacterSize = 0.2f;
             l.Color = Color.White;
             l.OutlineColor = TextDark;
             l.FaceCamera = true;
@@ -146,16 +146,16 @@ static class ShowcaseScene
         line.SetPosition(1, start);
         Tweens.To(() => line.GetPosition(1), v => line.SetPosition(1, v), end, 0.8f, lineObject).SetDelay(0.3f);
 
-        var title = SceneObject.Create("Result", board.Transform.Position + new Vector3(0, 1.55f, -0.2f));
+        var title = SceneObject.Create("Result", board.Transform.Position + new Vector3(0, 1.6f, -0.3f));
         title.AddComponent<TextLabel3D>(l =>
         {
             l.Text = "You Win !!!";
-            l.CharacterSize = 0.42f;
+            l.CharacterSize = 0.5f;
             l.Color = WinYellow;
             l.OutlineColor = TextDark;
         });
 
-        var confetti = SceneObject.Create("Confetti", board.Transform.Position + new Vector3(0, 1.3f, -0.4f));
+        var confetti = SceneObject.Create("Confetti", board.Transform.Position + new Vector3(0, -0.6f, -1.2f));
         confetti.AddComponent<ParticleSystem>(p =>
         {
             p.Look = ParticleLook.Confetti;
@@ -192,7 +192,7 @@ static class ShowcaseScene
     static void BuildInterface()
     {
         var canvas = Canvas.Create("Canvas");
-        var top = Panel(canvas.Transform, "Top bar", new Vector2(0.5f, 1f), new Vector2(660, 120), new Vector2(0, -90));
+        var top = Panel(canvas.Transform, "Top bar", new Vector2(0.5f, 1f), new Vector2(660, 110), new Vector2(0, -80));
         var progressBack = Element(top.Transform, "Progress", new Vector2(0.5f, 0.5f), new Vector2(420, 30), new Vector2(-60, -8));
         progressBack.AddComponent<Image>(i => { i.Sprite = Sprite.Pill; i.Color = Color.FromHtml("E9E4FF"); });
         var fill = Element(progressBack.Transform, "Fill", Vector2.Zero, Vector2.Zero);
