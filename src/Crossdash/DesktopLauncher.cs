@@ -11,7 +11,14 @@ static class DesktopLauncher
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopOptions { Frames = options.Frames, Screenshot = options.Screenshot, FrameStats = options.FrameStats });
+            host = new DesktopHost(new DesktopOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Frames = options.Frames,
+                Screenshot = options.Screenshot,
+                FrameStats = options.FrameStats,
+            });
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -25,8 +32,8 @@ static class DesktopLauncher
                 DataFolder = options.DataDir,
                 Seed = options.Seed,
                 Audio = host.Audio,
-                ScreenWidth = 540,
-                ScreenHeight = 960,
+                ScreenWidth = options.WindowWidth,
+                ScreenHeight = options.WindowHeight,
             });
             CommandLineApp.StartScene(engine, options);
             if (options.Showcase && options.Autoplay) host.Script = ShowcaseScene.ClickScript;

@@ -10,4 +10,6 @@ public sealed record RunOptions(
     bool Autoplay,
     string? Screenshot,
     bool Showcase = false,
-    bool FrameStats = false);
+    bool FrameStats = false,
+    int WindowWidth = 540,
+    int WindowHeight = 960);
