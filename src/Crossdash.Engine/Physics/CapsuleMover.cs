@@ -29,6 +29,8 @@ public sealed class CapsuleMover : Collider
     float slopeLimit = 45f;
 
     readonly List<MoverTouch> touches = new(8);
+    readonly List<MoverTouch> stepTouches = new(8);
+    readonly List<MoverTouch> liftTouches = new(8);
     readonly List<Collider> touchedByMove = new(8);
     readonly List<MoverTouch> pushes = new(4);
     readonly List<Collider> pressedBy = new(4);
@@ -127,14 +129,25 @@ public sealed class CapsuleMover : Collider
         var flags = CollisionFlags.None;
         float vertical = displacement.Y;
         var horizontal = displacement with { Y = 0f };
-        bool goesSideways = horizontal.LengthSquared() > MinMove * MinMove;
+        float fall = MathF.Max(0f, -vertical);
 
         if (vertical > 0f) flags |= Slide(sys.Queries, ref p, rotation, r, half, new Vector3(0f, vertical, 0f), Pass.Up, null, touches);
-        float lift = 0f;
-        if (goesSideways && IsGrounded && vertical <= 0f && stepOffset > 0f) lift = Rise(sys.Queries, ref p, rotation, r, half, stepOffset);
-        if (goesSideways) flags |= Slide(sys.Queries, ref p, rotation, r, half, horizontal, Pass.Side, null, touches);
-        float down = MathF.Max(0f, -vertical) + lift;
-        if (down > 0f) flags |= Slide(sys.Queries, ref p, rotation, r, half, new Vector3(0f, -down, 0f), Pass.Down, null, touches);
+        if (horizontal.LengthSquared() > MinMove * MinMove)
+        {
+            var flat = p;
+            stepTouches.Clear();
+            var flatFlags = Slide(sys.Queries, ref flat, rotation, r, half, horizontal, Pass.Side, null, stepTouches);
+            if ((flatFlags & CollisionFlags.Sides) != 0 && IsGrounded && vertical <= 0f && stepOffset > 0f
+                && TryStep(sys.Queries, ref p, rotation, r, half, horizontal, fall, flat, ref flags))
+                fall = 0f;
+            else
+            {
+                p = flat;
+                flags |= flatFlags;
+                foreach (var t in stepTouches) AddTouch(touches, t);
+            }
+        }
+        if (fall > 0f) flags |= Slide(sys.Queries, ref p, rotation, r, half, new Vector3(0f, -fall, 0f), Pass.Down, null, touches);
 
         var moved = p - start;
         if (moved != Vector3.Zero) Transform.Position += moved;
@@ -252,6 +265,26 @@ public sealed class CapsuleMover : Collider
             remaining = left;
         }
         return flags;
+    }
+
+    /// <summary>
+    /// Blocked on the level: tries again lifted by the step offset, then settles. The step counts only
+    /// when it gets at least as far and ends on ground higher than the start (a ledge was climbed).
+    /// </summary>
+    bool TryStep(PhysicsQueries queries, ref Vector3 p, Quaternion rotation, float r, float half, Vector3 horizontal, float fall, Vector3 flat, ref CollisionFlags flags)
+    {
+        var stepped = p;
+        liftTouches.Clear();
+        float lift = Rise(queries, ref stepped, rotation, r, half, stepOffset);
+        var sideFlags = Slide(queries, ref stepped, rotation, r, half, horizontal, Pass.Side, null, liftTouches);
+        var downFlags = Slide(queries, ref stepped, rotation, r, half, new Vector3(0f, -(lift + fall), 0f), Pass.Down, null, liftTouches);
+        var dir = Vector3.Normalize(horizontal);
+        bool further = Vector3.Dot(stepped - p, dir) >= Vector3.Dot(flat - p, dir) - MinMove;
+        if ((downFlags & CollisionFlags.Below) == 0 || stepped.Y <= p.Y + 1e-3f || !further) return false;
+        p = stepped;
+        flags |= sideFlags | downFlags;
+        foreach (var t in liftTouches) AddTouch(touches, t);
+        return true;
     }
 
     /// <summary>Rises by up to <paramref name="amount"/> (less under a ceiling); answers the rise.</summary>

@@ -74,7 +74,7 @@ internal sealed class PhysicsQueries
         var pos = position.ToJ();
         var ori = rotation.ToJ();
         var dir = motion.ToJ();
-        bool found = tree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, sweepPre, sweepPost,
+        bool found = tree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, 1f, sweepPre, sweepPost,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
         sweeper = null;
         sweepIgnore = null;

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Crossdash.Engine.Tests.Physics;
+namespace Crossdash.Engine.Tests;
 
 /// <summary>Records every trigger and contact report its object receives, in order.</summary>
-sealed class EventLog : Component, ITriggerHandler, IContactHandler
+sealed class PhysicsLog : Component, ITriggerHandler, IContactHandler
 {
     public readonly List<string> Events = [];
     public readonly List<Contact> Contacts = [];
@@ -19,7 +19,7 @@ sealed class EventLog : Component, ITriggerHandler, IContactHandler
 }
 
 /// <summary>Moves its object's mover at a constant velocity every frame, like a runner's own step.</summary>
-sealed class Walker : Component
+sealed class MoverWalker : Component
 {
     public Vector3 Velocity;
     public float Gravity;
@@ -36,7 +36,7 @@ sealed class Walker : Component
     }
 }
 
-static class Build
+static class PhysicsBuild
 {
     public static SceneObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = Layers.Default, Transform? parent = null)
     {
@@ -72,6 +72,6 @@ static class Build
         });
     }
 
-    public static EventLog Log(this SceneObject o) => o.GetComponent<EventLog>() ?? o.AddComponent<EventLog>();
-    public static EventLog Log(this Component c) => c.SceneObject.Log();
+    public static PhysicsLog Log(this SceneObject o) => o.GetComponent<PhysicsLog>() ?? o.AddComponent<PhysicsLog>();
+    public static PhysicsLog Log(this Component c) => c.SceneObject.Log();
 }

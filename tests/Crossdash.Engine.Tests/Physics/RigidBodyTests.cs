@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crossdash.Engine.Tests.Physics;
+namespace Crossdash.Engine.Tests;
 
 public class RigidBodyTests
 {
@@ -8,8 +8,8 @@ public class RigidBodyTests
     public void A_sphere_falls_onto_a_box_comes_to_rest_and_both_hear_one_contact()
     {
         using var engine = new TestEngine();
-        var ground = Build.Ground();
-        var ball = Build.Ball("Ball", new Vector3(0, 3, 0));
+        var ground = PhysicsBuild.Ground();
+        var ball = PhysicsBuild.Ball("Ball", new Vector3(0, 3, 0));
         var groundLog = ground.Log();
         var ballLog = ball.Log();
 
@@ -56,8 +56,8 @@ public class RigidBodyTests
     public void A_continuous_force_pushes_the_sphere_along_its_own_or_the_world_axis_and_keeps_pushing(bool ownFrame)
     {
         using var engine = new TestEngine();
-        Build.Ground();
-        var ball = Build.Ball("Ball", new Vector3(0, 0.25f, 0), radius: 0.25f);
+        PhysicsBuild.Ground();
+        var ball = PhysicsBuild.Ball("Ball", new Vector3(0, 0.25f, 0), radius: 0.25f);
         ball.Transform.EulerAngles = new Vector3(0, 90, 0);
         var rb = ball.GetComponent<RigidBody>()!;
         rb.FreezeRotation = ownFrame;
