@@ -87,9 +87,9 @@ public abstract class Collider : Component
     /// <summary>Size setters call this so a live shape follows.</summary>
     protected void GeometryChanged() => system?.Refresh(this);
 
-    protected internal sealed override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
+    protected sealed override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
 
-    protected internal sealed override void OnDisable() => system?.Remove(this);
+    protected sealed override void OnDisable() => system?.Remove(this);
 
     /// <summary>Smallest extent a scaled shape keeps, so a scale tween through zero stays valid.</summary>
     internal const float MinimumExtent = 1e-4f;

@@ -73,7 +73,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     // ---- the step ----
 
-    protected internal override void FixedStep(float dt)
+    protected override void FixedStep(float dt)
     {
         StepCount++;
         for (int i = 0; i < appeared.Count; i++)
@@ -394,7 +394,7 @@ public sealed class PhysicsSystem : EngineSystem
         rigidBodies.RemoveReference(rb);
     }
 
-    protected internal override void Shutdown()
+    protected override void Shutdown()
     {
         Events.Clear();
         world.Dispose();

@@ -133,9 +133,9 @@ public sealed class RigidBody : Component
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
         AddForce(Transform.TransformDirection(force), mode);
 
-    protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
+    protected override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (body is not null)
         {

@@ -26,7 +26,7 @@ sealed class MoverWalker : Component
     public float fallSpeed;
     public CollisionFlags LastFlags;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var mover = GetComponent<CapsuleMover>()!;
         float dt = GameTime.DeltaTime;

@@ -38,7 +38,7 @@ public class RigidBodyTests
         public bool OwnFrame;
         public long From;
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             if (GameTime.FrameCount < From) return;
             var rb = GetComponent<RigidBody>()!;
