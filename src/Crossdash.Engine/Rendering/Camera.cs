@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Crossdash.Engine;
+
+public enum CameraClear
+{
+    /// <summary>A vertical gradient from <see cref="Camera.SkyTop"/> to <see cref="Camera.SkyHorizon"/>.</summary>
+    Sky,
+    /// <summary>One flat <see cref="Camera.BackgroundColor"/>.</summary>
+    SolidColor,
+    /// <summary>Keeps what earlier cameras drew; only depth is cleared.</summary>
+    DepthOnly,
+}
+
+/// <summary>
+/// A perspective view from the object's pose: it looks along its forward axis (+z) with +y up, so in the
+/// game's frame +x is on the right of the picture. Screen points are pixels with the origin at the
+/// bottom-left, like pointer positions. The maths here is the backend's too, so a ray cast from a tap
+/// headless hits what the window shows.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.1f;
+    public float FarClip { get; set; } = 200f;
+
+    public CameraClear Clear { get; set; } = CameraClear.Sky;
+    public Color BackgroundColor { get; set; } = Color.FromHtml("8FD3FF");
+    public Color SkyTop { get; set; } = Color.FromHtml("8FD3FF");
+    public Color SkyHorizon { get; set; } = Color.FromHtml("FFE9C9");
+
+    /// <summary>Cameras draw in increasing depth order.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>Layers drawn by this camera, one bit per layer; all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The first active camera tagged "MainCamera", else the first active camera, else none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var cams = EngineRuntime.Current.GetSystem<RenderRegistry>().Cameras;
+            foreach (var c in cams)
+                if (c.CompareTag(MainCameraTag)) return c;
+            return cams.Count > 0 ? cams[0] : null;
+        }
+    }
+
+    Screen Screen => EngineRuntime.Current.Screen;
+
+    public float Aspect => Screen.Width / (float)Screen.Height;
+
+    /// <summary>World to view space: x right, y up, z forward (depth in front of the camera is positive).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(pose, out var view);
+            return view;
+        }
+    }
+
+    /// <summary>
+    /// View to clip space for a depth range of [-1, 1] (OpenGL). Row-vector convention like every
+    /// System.Numerics matrix: clip = view * projection, and w is the depth in front of the camera.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        float f = 1f / MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        float n = NearClip, far = FarClip;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + n) / (far - n), 1,
+            0, 0, -2f * far * n / (far - n), 0);
+    }
+
+    /// <summary>Pixel position (origin bottom-left) of a world point; z is its depth in front of the camera (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world, ViewMatrix);
+        float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        float depth = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
+        float ndcX = v.X / (depth * tan * Aspect);
+        float ndcY = v.Y / (depth * tan);
+        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, v.Z);
+    }
+
+    /// <summary>The ray from the near plane through a pixel (origin bottom-left) into the scene.</summary>
+    public Ray ScreenPointToRay(Vector2 pixel)
+    {
+        float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        float dx = (2f * pixel.X / Screen.Width - 1f) * tan * Aspect;
+        float dy = (2f * pixel.Y / Screen.Height - 1f) * tan;
+        var rot = Transform.Rotation;
+        var along = Vector3.Transform(new Vector3(dx, dy, 1f), rot);
+        return new Ray(Transform.Position + along * NearClip, Vector3.Normalize(along));
+    }
+
+    public Ray ScreenPointToRay(Vector3 pixel) => ScreenPointToRay(new Vector2(pixel.X, pixel.Y));
+
+    protected internal override void OnEnable()
+    {
+        var cams = RenderRegistry.Of(this).Cameras;
+        cams.Add(this);
+        // Stable by depth, then by when they were switched on.
+        for (int i = cams.Count - 1; i > 0 && cams[i - 1].Depth > cams[i].Depth; i--) (cams[i - 1], cams[i]) = (cams[i], cams[i - 1]);
+    }
+
+    protected internal override void OnDisable() => RenderRegistry.Of(this).Cameras.Remove(this);
+}

@@ -1,0 +1,12 @@
+namespace Crossdash.Engine;
+
+/// <summary>A widget that runs its click handlers when pressed and released on it while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsInteractable()) OnClick.Invoke();
+    }
+}
