@@ -59,5 +59,5 @@ public sealed class Animator : Component
         StateStarted?.Invoke(state);
     }
 
-    protected internal override void OnFrame() => TimeInState += GameTime.DeltaTime * Speed;
+    protected override void OnFrame() => TimeInState += GameTime.DeltaTime * Speed;
 }

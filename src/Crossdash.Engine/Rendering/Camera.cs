@@ -104,7 +104,7 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector3 pixel) => ScreenPointToRay(new Vector2(pixel.X, pixel.Y));
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var cams = RenderRegistry.Of(this).Cameras;
         cams.Add(this);
@@ -112,5 +112,5 @@ public sealed class Camera : Component
         for (int i = cams.Count - 1; i > 0 && cams[i - 1].Depth > cams[i].Depth; i--) (cams[i - 1], cams[i]) = (cams[i], cams[i - 1]);
     }
 
-    protected internal override void OnDisable() => RenderRegistry.Of(this).Cameras.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(this).Cameras.Remove(this);
 }

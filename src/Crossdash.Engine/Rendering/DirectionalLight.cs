@@ -11,6 +11,6 @@ public sealed class DirectionalLight : Component
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => RenderRegistry.Of(this).Lights.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(this).Lights.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(this).Lights.Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(this).Lights.Remove(this);
 }

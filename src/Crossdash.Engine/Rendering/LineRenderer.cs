@@ -37,6 +37,6 @@ public sealed class LineRenderer : Component, IFadable
     static int CheckIndex(int index) =>
         (uint)index < 2 ? index : throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1.");
 
-    protected internal override void OnEnable() => RenderRegistry.Of(this).Lines.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(this).Lines.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(this).Lines.Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(this).Lines.Remove(this);
 }

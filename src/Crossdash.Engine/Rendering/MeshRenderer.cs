@@ -37,6 +37,6 @@ public sealed class MeshRenderer : Component, IFadable
         set => Material.Color = Material.Color.WithAlpha(Math.Clamp(value, 0f, 1f));
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(this).Meshes.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(this).Meshes.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(this).Meshes.Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(this).Meshes.Remove(this);
 }

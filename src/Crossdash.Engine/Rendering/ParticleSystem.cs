@@ -159,13 +159,13 @@ public sealed class ParticleSystem : Component
 
     // ---- lifecycle ----
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RenderRegistry.Of(this).Particles.Add(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         RenderRegistry.Of(this).Particles.Remove(this);
         // Switched off mid-effect: it ends now, quietly, and starts afresh when switched on again.
@@ -174,7 +174,7 @@ public sealed class ParticleSystem : Component
         IsPlaying = false;
     }
 
-    protected internal override void OnFrame() => Simulate(GameTime.DeltaTime);
+    protected override void OnFrame() => Simulate(GameTime.DeltaTime);
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds of game time.</summary>
     public void Simulate(float dt)

@@ -29,6 +29,6 @@ public sealed class TextLabel3D : Component, IFadable
         set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f));
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(this).Labels.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(this).Labels.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(this).Labels.Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(this).Labels.Remove(this);
 }

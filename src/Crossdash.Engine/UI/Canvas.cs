@@ -45,7 +45,7 @@ public sealed class Canvas : Component
         return o.AddComponent<Canvas>(c => { c.sortingOrder = sortingOrder; c.OverrideSorting = parent is not null; });
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Registry = RenderRegistry.Of(this);
         EnableOrder = Registry.NextCanvasOrder();
@@ -54,5 +54,5 @@ public sealed class Canvas : Component
         EngineRuntime.Current.GetSystem<UiEventSystem>();
     }
 
-    protected internal override void OnDisable() => Registry?.Canvases.Remove(this);
+    protected override void OnDisable() => Registry?.Canvases.Remove(this);
 }

@@ -51,10 +51,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         Interactable && IsActiveAndEnabled && GroupOpacity.Combined(SceneObject).Interactable;
 
     // Add the graphic before the widget, or set the target yourself.
-    protected internal override void OnCreate() => TargetGraphic ??= GetComponent<Graphic>();
-    protected internal override void OnEnable() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void OnCreate() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void OnEnable() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnDisable() => pointerDown = false;
+    protected override void OnDisable() => pointerDown = false;
 
     public virtual void OnPointerDown(PointerEventData e)
     {
