@@ -19,11 +19,13 @@ public static class GameSetup
         engine.Scenes.Register(HomeScene, "Home", BuildHome);
         engine.Scenes.Register(WaitingScene, "Waiting", () => { });
         engine.Scenes.Register(MatchScene, "Match", () => { });
+        UiTemplates.Register(engine);
     }
 
-    /// <summary>The home scene: the start-up driver.</summary>
+    /// <summary>The home scene: the interface root with its splash, and the start-up driver.</summary>
     static void BuildHome()
     {
+        UIRootContent.Build(withSplash: true);
         new SceneObject("Launch").AddComponent<Launch>();
     }
 }
