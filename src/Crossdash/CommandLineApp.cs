@@ -16,11 +16,18 @@ public static class CommandLineApp
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible." };
         var autoplay = new Option<bool>("--autoplay") { Description = "An automatic player plays the player's side." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
+        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
+        var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
 
         scene.Validators.Add(r =>
         {
             int v = r.GetValueOrDefault<int>();
             if (v is < 0 or > 2) r.AddError($"--scene must be 0, 1 or 2 (got {v}).");
+        });
+        window.Validators.Add(r =>
+        {
+            if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--window must look like 540x960 (each side 100 to 8192).");
         });
         frames.Validators.Add(r =>
         {
@@ -29,17 +36,30 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window,
         };
-        root.SetAction(parsed => Play(new RunOptions(
+        root.SetAction(parsed => Play(WithWindow(parsed.GetValue(window), new RunOptions(
             parsed.GetValue(dataDir),
             parsed.GetValue(seed),
             parsed.GetValue(scene),
             parsed.GetValue(frames),
             parsed.GetValue(headless),
             parsed.GetValue(autoplay),
-            parsed.GetValue(screenshot))));
+            parsed.GetValue(screenshot),
+            parsed.GetValue(showcase),
+            parsed.GetValue(frameStats)))));
         return root.Parse(args).Invoke();
+    }
+
+    static RunOptions WithWindow(string? size, RunOptions options) =>
+        TryParseSize(size, out int w, out int h) ? options with { WindowWidth = w, WindowHeight = h } : options;
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = (text ?? "").Split('x', 'X');
+        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width is >= 100 and <= 8192 && height is >= 100 and <= 8192;
     }
 
     static int Play(RunOptions options)
@@ -52,12 +72,20 @@ public static class CommandLineApp
         return options.Headless ? RunHeadless(options) : DesktopLauncher.Run(options);
     }
 
+    /// <summary>Registers the game (and the showcase) and loads the scene the command line asked for.</summary>
+    internal static void StartScene(EngineRuntime engine, RunOptions options)
+    {
+        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay });
+        engine.Scenes.Register(ShowcaseScene.BuildIndex, "Showcase", ShowcaseScene.Build);
+        engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
+    }
+
     static int RunHeadless(RunOptions options)
     {
         var engine = new EngineRuntime(new EngineOptions { DataFolder = options.DataDir, Seed = options.Seed });
-        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay });
-        engine.Scenes.LoadImmediately(options.Scene);
+        StartScene(engine, options);
         var host = new HeadlessHost(engine);
+        if (options.Showcase && options.Autoplay) host.Script = ShowcaseScene.ClickScript;
         host.Run(options.Frames ?? long.MaxValue);
         engine.Shutdown();
         return engine.ExitCode;

@@ -1,3 +1,6 @@
+using Crossdash.Engine;
+using Crossdash.Engine.Desktop;
+
 namespace Crossdash;
 
 /// <summary>Runs the game in a window.</summary>
@@ -5,7 +8,39 @@ static class DesktopLauncher
 {
     public static int Run(RunOptions options)
     {
-        Console.Error.WriteLine("The windowed backend is not available in this build; run with --headless.");
-        return 3;
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(new DesktopOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Frames = options.Frames,
+                Screenshot = options.Screenshot,
+                FrameStats = options.FrameStats,
+            });
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine($"The window could not be opened: {e.Message} Run with --headless to play without one.");
+            return 3;
+        }
+        using (host)
+        {
+            var engine = new EngineRuntime(new EngineOptions
+            {
+                DataFolder = options.DataDir,
+                Seed = options.Seed,
+                Audio = host.Audio,
+                ScreenWidth = options.WindowWidth,
+                ScreenHeight = options.WindowHeight,
+            });
+            CommandLineApp.StartScene(engine, options);
+            if (options.Showcase && options.Autoplay) host.Script = ShowcaseScene.ClickScript;
+            int code = host.Run(engine);
+            Log.Info($"Ran {host.FramesRun} frames; {engine.Objects.Count} scene objects at exit.");
+            Log.Flush();
+            return code;
+        }
     }
 }

@@ -8,4 +8,8 @@ public sealed record RunOptions(
     long? Frames,
     bool Headless,
     bool Autoplay,
-    string? Screenshot);
+    string? Screenshot,
+    bool Showcase = false,
+    bool FrameStats = false,
+    int WindowWidth = 540,
+    int WindowHeight = 960);

@@ -89,11 +89,11 @@ public sealed class ParticleSystem : Component
 
     // ---- state ----
 
-    /// <summary>True from <see cref="Play"/> until the system has stopped.</summary>
+    /// <summary>True from <see cref="Play"/> until the system has stopped (emission over and no particle left).</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Still emitting, or particles are still alive.</summary>
-    public bool IsAlive => emitting || count > 0;
+    /// <summary>Still making new particles.</summary>
+    public bool IsEmitting => emitting;
 
     public int ParticleCount => count;
 

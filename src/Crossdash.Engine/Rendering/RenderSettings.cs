@@ -4,10 +4,10 @@ namespace Crossdash.Engine;
 public sealed class RenderSettings : EngineSystem
 {
     /// <summary>Ambient light on surfaces facing up.</summary>
-    public Color AmbientSky { get; set; } = new(0.62f, 0.66f, 0.72f);
+    public Color AmbientSky { get; set; } = new(0.50f, 0.53f, 0.60f);
 
     /// <summary>Ambient light on surfaces facing down; between the two it blends by the surface's slope.</summary>
-    public Color AmbientGround { get; set; } = new(0.45f, 0.40f, 0.38f);
+    public Color AmbientGround { get; set; } = new(0.34f, 0.30f, 0.30f);
 
     public bool FogEnabled { get; set; } = true;
     public Color FogColor { get; set; } = Color.FromHtml("FFE9C9");

@@ -48,7 +48,7 @@ public class ParticleSystemTests
             p.Stopped += _ => stops++;
         });
         t.Frames(300);
-        Assert.True(ps.IsAlive);
+        Assert.True(ps.IsPlaying && ps.IsEmitting);
         Assert.Equal(0, stops);
         ps.Stop();
         Assert.Equal(0, stops);

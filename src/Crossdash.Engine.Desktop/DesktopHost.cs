@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Crossdash.Engine.Desktop;
+
+/// <summary>
+/// The native window: it opens a resizable portrait window, runs the engine's frame loop at the
+/// target frame rate, draws the scene and the interface, feeds the input and reports focus changes as
+/// application pauses. F11 switches to full screen and back. Closing the window ends the run cleanly.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    readonly DesktopOptions options;
+    readonly DesktopInput input = new();
+    bool hadFocus;
+    bool pausedByFocus;
+    bool closed;
+
+    /// <summary>Opens the window and the sound card (or, without one, a silent output).</summary>
+    public DesktopHost(DesktopOptions options)
+    {
+        this.options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(0); // paced here, so the frame's own work can be measured
+        var device = RaylibAudioDevice.TryOpen();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
+        if (device is not null) Audio = device;
+        else
+        {
+            Audio = new NullAudioDevice();
+            SilentReason = "No audio device: the game runs silent.";
+        }
+    }
+
+    /// <summary>The sound output to give the engine.</summary>
+    public IAudioDevice Audio { get; }
+
+    /// <summary>Set when there is no sound card; the program logs it once the log is set up.</summary>
+    public string? SilentReason { get; }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>
+    /// Called before each frame with the frame's number (from 1): a scripted player presses here. While
+    /// a script is set it owns the pointer; the keyboard still works.
+    /// </summary>
+    public Action<InputState, long>? Script { get; set; }
+
+    /// <summary>Frames the engine stepped.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; then shuts the engine down.</summary>
+    public int Run(EngineRuntime engine)
+    {
+        if (SilentReason is not null) Log.Warning(SilentReason);
+        var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
+        var textures = new TextureCache(engine.Resources);
+        var scene = new SceneRenderer(engine, fonts, textures);
+        var ui = new UiRenderer(engine, fonts, textures);
+        long limit = options.Frames ?? long.MaxValue;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        hadFocus = Raylib.IsWindowFocused();
+
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested && FramesRun < limit)
+            {
+                double start = clock.Elapsed.TotalSeconds;
+                float dt = (float)Math.Clamp(start - last, 0.0, 0.1);
+                last = start;
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                TrackFocus(engine);
+
+                bool stepping = !pausedByFocus;
+                bool lastFrame = stepping && FramesRun + 1 >= limit;
+                if (stepping)
+                {
+                    input.Feed(engine.Input, engine.Screen.Height, pointer: Script is null);
+                    Script?.Invoke(engine.Input, engine.Time.FrameCount + 1);
+                    engine.Step(dt);
+                    FramesRun++;
+                }
+                double stepped = clock.Elapsed.TotalSeconds;
+
+                scene.Prepare();
+                Raylib.BeginDrawing();
+                scene.Draw();
+                ui.Draw();
+                if (lastFrame && options.Screenshot is not null) Capture(options.Screenshot);
+                Raylib.EndDrawing();
+                double done = clock.Elapsed.TotalSeconds;
+                if (stepping) Stats.Add((stepped - start) * 1000.0, (done - start) * 1000.0);
+
+                // Wait for the next frame; a paused game idles slowly.
+                double period = pausedByFocus ? 0.1 : 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
+                Pace(clock, start + period);
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+            if (options.FrameStats) Log.Info(Stats.Summary(engine.Screen.Width, engine.Screen.Height));
+            Log.Flush();
+            scene.Dispose();
+            textures.Dispose();
+            fonts.Dispose();
+            Close();
+        }
+        return engine.ExitCode;
+    }
+
+    void TrackFocus(EngineRuntime engine)
+    {
+        // Some displays (a virtual one with no window manager) never give focus: only a loss counts.
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (hadFocus && !focused && !pausedByFocus)
+        {
+            pausedByFocus = true;
+            engine.Input.ReleaseAll();
+            engine.Audio.Paused = true;
+            engine.SetPaused(true);
+        }
+        else if (focused && pausedByFocus)
+        {
+            pausedByFocus = false;
+            engine.Audio.Paused = false;
+            engine.SetPaused(false);
+        }
+        hadFocus |= focused;
+    }
+
+    static void Pace(Stopwatch clock, double until)
+    {
+        double left = until - clock.Elapsed.TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        while (clock.Elapsed.TotalSeconds < until) Thread.SpinWait(50);
+    }
+
+    static unsafe void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot written to {full}");
+        else Log.Error($"Screenshot could not be written to {full}");
+    }
+
+    void Close()
+    {
+        if (closed) return;
+        closed = true;
+        Audio.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crossdash.Engine.Desktop;
+
+/// <summary>
+/// Feeds the window's mouse, keyboard and touch screen into the engine's input before each frame. The
+/// left mouse button is the primary pointer, which the engine also presents as the first touch; real
+/// touches are passed on when the platform reports more than the mouse's stand-in one.
+/// </summary>
+sealed class DesktopInput
+{
+    static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    readonly Dictionary<int, Vector2> lastTouches = [];
+    readonly Dictionary<int, Vector2> nowTouches = [];
+    readonly List<Touch> touches = [];
+
+    /// <summary>Reads keys always, and the mouse and touches unless a script owns the pointer.</summary>
+    public void Feed(InputState input, int screenHeight, bool pointer)
+    {
+        if (pointer)
+        {
+            var mouse = Raylib.GetMousePosition();
+            input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, screenHeight - mouse.Y));
+            FeedTouches(input, screenHeight);
+        }
+        foreach (var (key, rl) in Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
+    }
+
+    void FeedTouches(InputState input, int screenHeight)
+    {
+        int n = Raylib.GetTouchPointCount();
+        touches.Clear();
+        // One touch on the desktop is the mouse itself, which the pointer already covers.
+        if (n <= 1)
+        {
+            if (lastTouches.Count == 0) return;
+            foreach (var (id, pos) in lastTouches) touches.Add(new Touch(id, TouchPhase.Ended, pos, Vector2.Zero));
+            lastTouches.Clear();
+            input.SetTouches(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touches));
+            return;
+        }
+        nowTouches.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var p = Raylib.GetTouchPosition(i);
+            var pos = new Vector2(p.X, screenHeight - p.Y);
+            nowTouches[id] = pos;
+            touches.Add(lastTouches.TryGetValue(id, out var before)
+                ? new Touch(id, pos == before ? TouchPhase.Stationary : TouchPhase.Moved, pos, pos - before)
+                : new Touch(id, TouchPhase.Began, pos, Vector2.Zero));
+        }
+        foreach (var (id, pos) in lastTouches)
+            if (!nowTouches.ContainsKey(id)) touches.Add(new Touch(id, TouchPhase.Ended, pos, Vector2.Zero));
+        lastTouches.Clear();
+        foreach (var (id, pos) in nowTouches) lastTouches[id] = pos;
+        input.SetTouches(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touches));
+    }
+
+    static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Alpha0; k <= Key.Alpha9; k++) list.Add((k, KeyboardKey.Zero + (k - Key.Alpha0)));
+        for (var k = Key.F1; k <= Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        list.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,18 @@
+namespace Crossdash.Engine.Desktop;
+
+/// <summary>How the window is opened and how long it runs.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Crossdash";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Write the last frame as a PNG here at exit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Log the median and 99th percentile frame time and the peak memory at exit.</summary>
+    public bool FrameStats { get; init; }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crossdash.Engine.Desktop;
+
+/// <summary>
+/// The interface typeface loaded at the pixel sizes it is drawn at, so text is rasterised for its real
+/// size and stays crisp. Sizes are loaded on first use and the least recently used are let go.
+/// </summary>
+sealed unsafe class FontCache : IDisposable
+{
+    public const float LineSpacing = 1.2f;
+    const int MaxFonts = 24;
+
+    static readonly int[] Codepoints = BuildCodepoints();
+
+    readonly string regularPath, boldPath;
+    readonly Dictionary<(bool Bold, int Size), (Font Font, long Used)> fonts = [];
+    long clock;
+    bool warned;
+
+    public FontCache(string fontFolder)
+    {
+        regularPath = Path.Combine(fontFolder, "Comfortaa-Regular.ttf");
+        boldPath = Path.Combine(fontFolder, "Comfortaa-Bold.ttf");
+    }
+
+    /// <summary>Pixel sizes above this are loaded in steps of four and scaled slightly when drawn.</summary>
+    static int Quantise(int px) => px <= 48 ? Math.Max(px, 6) : (px + 2) / 4 * 4;
+
+    public Font Get(bool bold, int pixelSize)
+    {
+        int size = Quantise(pixelSize);
+        clock++;
+        if (fonts.TryGetValue((bold, size), out var f))
+        {
+            fonts[(bold, size)] = (f.Font, clock);
+            return f.Font;
+        }
+        if (fonts.Count >= MaxFonts) Evict();
+        var path = bold ? boldPath : regularPath;
+        Font font;
+        if (File.Exists(path))
+        {
+            fixed (int* cps = Codepoints)
+            fixed (byte* p = NativeText.Get(path))
+                font = Raylib.LoadFontEx((sbyte*)p, size, cps, Codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        else
+        {
+            if (!warned) Log.Warning($"Font '{path}' is missing; text uses raylib's built-in font.");
+            warned = true;
+            font = Raylib.GetFontDefault();
+        }
+        fonts[(bold, size)] = (font, clock);
+        return font;
+    }
+
+    void Evict()
+    {
+        var oldest = fonts.MinBy(kv => kv.Value.Used);
+        if (oldest.Value.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(oldest.Value.Font);
+        fonts.Remove(oldest.Key);
+    }
+
+    public Vector2 Measure(Font font, string text, float pixelSize)
+    {
+        if (text.Length == 0) return new Vector2(0, pixelSize);
+        fixed (byte* p = NativeText.Get(text))
+            return Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, 0f);
+    }
+
+    public void Draw(Font font, string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color)
+    {
+        if (text.Length == 0) return;
+        fixed (byte* p = NativeText.Get(text))
+            Raylib.DrawTextEx(font, (sbyte*)p, topLeft, pixelSize, 0f, color);
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
+        for (int c = 0x400; c < 0x460; c++) list.Add(c); // Cyrillic
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        return [.. list];
+    }
+
+    public void Dispose()
+    {
+        foreach (var (font, _) in fonts.Values)
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        fonts.Clear();
+    }
+}

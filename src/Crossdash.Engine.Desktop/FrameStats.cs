@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Crossdash.Engine.Desktop;
+
+/// <summary>Work time of each frame (update, drawing and presenting, without the wait for the next frame).</summary>
+public sealed class FrameStats
+{
+    /// <summary>The first frames load fonts, shaders and meshes and compile code; they are left out.</summary>
+    public const int WarmUpFrames = 30;
+
+    readonly List<double> frameMs = new(4096);
+    readonly List<double> updateMs = new(4096);
+
+    public int Count => frameMs.Count;
+
+    internal void Add(double updateMilliseconds, double frameMilliseconds)
+    {
+        updateMs.Add(updateMilliseconds);
+        frameMs.Add(frameMilliseconds);
+    }
+
+    static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+
+    static List<double> Measured(List<double> all)
+    {
+        var list = all.Count > WarmUpFrames * 2 ? all.GetRange(WarmUpFrames, all.Count - WarmUpFrames) : [.. all];
+        list.Sort();
+        return list;
+    }
+
+    public string Summary(int width, int height)
+    {
+        var frames = Measured(frameMs);
+        var updates = Measured(updateMs);
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        return $"Frame time over {frames.Count} frames at {width} x {height}: median {Percentile(frames, 0.5):0.00} ms, " +
+               $"p99 {Percentile(frames, 0.99):0.00} ms, max {(frames.Count > 0 ? frames[^1] : 0):0.00} ms " +
+               $"(engine step median {Percentile(updates, 0.5):0.00} ms, p99 {Percentile(updates, 0.99):0.00} ms); " +
+               $"peak memory {peak / (1024.0 * 1024.0):0} MB";
+    }
+}

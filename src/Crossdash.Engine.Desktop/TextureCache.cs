@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crossdash.Engine.Desktop;
+
+/// <summary>
+/// Textures for sprites: PNGs from the resource folder and pictures drawn from shapes, made once,
+/// mipmapped and filtered so they stay smooth at any size.
+/// </summary>
+sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
+{
+    /// <summary>Size of the generated rounded-rectangle texture and the radius of its corners, in pixels.</summary>
+    public const int RoundedSize = 128, RoundedRadius = 60;
+
+    /// <summary>The shadow texture: its soft edge spans <see cref="ShadowFade"/> pixels around a corner of <see cref="ShadowRadius"/>.</summary>
+    public const int ShadowSize = 128, ShadowFade = 32, ShadowRadius = 24;
+
+    readonly Dictionary<string, Texture2D?> byKey = new(StringComparer.Ordinal);
+    Texture2D? rounded, circle, shadow, softDot;
+
+    public Texture2D Rounded => rounded ??= FromShape(SdfShape.Box(new Vector2(0.5f), Vector2.One, RoundedRadius / (float)RoundedSize), RoundedSize);
+
+    public Texture2D Circle => circle ??= FromShape(SdfShape.Circle(new Vector2(0.5f), 0.5f - 1f / 256f), 256);
+
+    /// <summary>A rounded rectangle whose edge fades out smoothly, for drop shadows.</summary>
+    public Texture2D Shadow => shadow ??= FromCoverage(ShadowSize, (x, y) =>
+    {
+        var inner = SdfShape.Box(new Vector2(0.5f), new Vector2(1f - 2f * ShadowFade / ShadowSize), ShadowRadius / (float)ShadowSize);
+        float d = inner.Distance(new Vector2(x, y)) * ShadowSize;
+        float t = Math.Clamp(1f - d / ShadowFade, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    });
+
+    /// <summary>A round particle with a soft rim.</summary>
+    public Texture2D SoftDot => softDot ??= FromCoverage(64, (x, y) =>
+    {
+        float d = Vector2.Distance(new Vector2(x, y), new Vector2(0.5f)) * 2f;
+        return Math.Clamp((1f - d) * 3f, 0f, 1f);
+    });
+
+    /// <summary>The texture of a sprite, or null when it draws as a plain rectangle (or its file is missing).</summary>
+    public Texture2D? Get(Sprite sprite) => sprite.Kind switch
+    {
+        SpriteKind.RoundedRect => Rounded,
+        SpriteKind.Circle => Circle,
+        SpriteKind.Asset => GetAsset(sprite.AssetPath!),
+        SpriteKind.Shape => GetShape(sprite),
+        _ => null,
+    };
+
+    public Texture2D? GetAsset(string assetPath)
+    {
+        if (byKey.TryGetValue("asset:" + assetPath, out var t)) return t;
+        Texture2D? loaded = null;
+        var file = resources.Locate(assetPath);
+        if (file is null) Log.Warning($"Picture '{assetPath}' is not in the resource folder; drawn as a plain rectangle.");
+        else
+        {
+            var tex = Raylib.LoadTexture(file);
+            if (tex.Id == 0) Log.Warning($"Picture '{file}' could not be read.");
+            else loaded = Finish(tex);
+        }
+        byKey["asset:" + assetPath] = loaded;
+        return loaded;
+    }
+
+    Texture2D? GetShape(Sprite sprite)
+    {
+        if (byKey.TryGetValue(sprite.Key, out var t)) return t;
+        var made = FromShape(sprite.Shape!, Math.Clamp(sprite.Resolution, 8, 1024));
+        byKey[sprite.Key] = made;
+        return made;
+    }
+
+    static Texture2D FromShape(SdfShape shape, int size)
+    {
+        var alpha = shape.Rasterize(size);
+        return Upload(size, i => alpha[i]);
+    }
+
+    static Texture2D FromCoverage(int size, Func<float, float, float> coverage)
+    {
+        var alpha = new byte[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                alpha[y * size + x] = (byte)MathF.Round(Math.Clamp(coverage((x + 0.5f) / size, 1f - (y + 0.5f) / size), 0f, 1f) * 255f);
+        return Upload(size, i => alpha[i]);
+    }
+
+    /// <summary>White pixels with the given coverage as alpha; white keeps tinting exact.</summary>
+    static Texture2D Upload(int size, Func<int, byte> alphaAt)
+    {
+        int n = size * size;
+        var data = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            data[i * 4] = 255;
+            data[i * 4 + 1] = 255;
+            data[i * 4 + 2] = 255;
+            data[i * 4 + 3] = alphaAt(i);
+        }
+        var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return Finish(tex);
+    }
+
+    static Texture2D Finish(Texture2D tex)
+    {
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in byKey.Values)
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+        byKey.Clear();
+        foreach (var t in new[] { rounded, circle, shadow, softDot })
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+    }
+}

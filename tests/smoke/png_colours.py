@@ -1,0 +1,69 @@
+#!/usr/bin/env python3
+"""Counts the distinct colours of a PNG (8-bit RGB or RGBA, as the program writes them).
+
+Usage: png_colours.py FILE [MIN]  -- prints the count; exits 1 when it is below MIN (default 2).
+Standard library only: the machine's python has no imaging package.
+"""
+import struct
+import sys
+import zlib
+
+
+def read_png(path):
+    with open(path, "rb") as f:
+        data = f.read()
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        raise ValueError("not a PNG file")
+    pos, idat, width, height, depth, ctype = 8, b"", 0, 0, 0, 0
+    while pos < len(data):
+        length, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + length]
+        if kind == b"IHDR":
+            width, height, depth, ctype = struct.unpack(">IIBB", body[:10])
+        elif kind == b"IDAT":
+            idat += body
+        elif kind == b"IEND":
+            break
+        pos += 12 + length
+    if depth != 8 or ctype not in (2, 6):
+        raise ValueError(f"unsupported PNG (bit depth {depth}, colour type {ctype})")
+    bpp = 3 if ctype == 2 else 4
+    raw = zlib.decompress(idat)
+    stride = width * bpp
+    rows, prev, i = [], bytearray(stride), 0
+    for _ in range(height):
+        ftype, line = raw[i], bytearray(raw[i + 1:i + 1 + stride])
+        i += 1 + stride
+        for x in range(stride):
+            a = line[x - bpp] if x >= bpp else 0
+            b = prev[x]
+            c = prev[x - bpp] if x >= bpp else 0
+            if ftype == 1:
+                line[x] = (line[x] + a) & 255
+            elif ftype == 2:
+                line[x] = (line[x] + b) & 255
+            elif ftype == 3:
+                line[x] = (line[x] + (a + b) // 2) & 255
+            elif ftype == 4:
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        rows.append(bytes(line))
+        prev = line
+    return width, height, bpp, rows
+
+
+def main():
+    path = sys.argv[1]
+    minimum = int(sys.argv[2]) if len(sys.argv) > 2 else 2
+    width, height, bpp, rows = read_png(path)
+    colours = set()
+    for row in rows:
+        for x in range(0, len(row), bpp):
+            colours.add(row[x:x + 3])
+    print(f"{path}: {width} x {height}, {len(colours)} colours")
+    return 0 if len(colours) >= minimum else 1
+
+
+if __name__ == "__main__":
+    sys.exit(main())

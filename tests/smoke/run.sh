@@ -1,0 +1,68 @@
+#!/usr/bin/env bash
+# Window smoke test: runs the real program in a virtual X display (software OpenGL), with a frame
+# limit and a screenshot, and fails when the program fails or a screenshot is blank (one colour).
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+# ---- what the test needs on the machine (CI runs as root) ----
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
+dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
+if [ ${#need[@]} -gt 0 ]; then
+  echo "smoke: installing ${need[*]}"
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq
+  apt-get install -y -qq "${need[@]}" >/dev/null
+fi
+
+# ---- build ----
+dotnet build -c Release src/Crossdash/Crossdash.csproj -v quiet -nologo
+program=src/Crossdash/bin/Release/net10.0/Crossdash.dll
+out=$(mktemp -d "${TMPDIR:-/tmp}/crossdash-smoke.XXXXXX")
+trap 'rm -rf "$out"' EXIT
+failures=0
+
+# run NAME ARGS...: one windowed run with its own data folder, log and screenshot.
+run() {
+  local name=$1; shift
+  echo "smoke: $name: $*"
+  if ! timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
+      dotnet "$program" --data-dir "$out/data-$name" --seed 1 --screenshot "$out/$name.png" "$@" >"$out/$name.log" 2>&1; then
+    echo "smoke: $name: the program failed"; cat "$out/$name.log"; failures=$((failures + 1)); return 1
+  fi
+  if [ ! -s "$out/$name.png" ]; then
+    echo "smoke: $name: no screenshot was written"; cat "$out/$name.log"; failures=$((failures + 1)); return 1
+  fi
+  grep -E "Frame time|Ran [0-9]+ frames|silent" "$out/$name.log" | sed "s/^/smoke: $name: /" || true
+}
+
+# not_blank NAME: the screenshot has more than one colour.
+not_blank() {
+  if ! python3 tests/smoke/png_colours.py "$out/$1.png" 2; then
+    echo "smoke: $1: the screenshot is blank"; failures=$((failures + 1))
+  fi
+}
+
+# The showcase draws every kind of drawing; its scripted player clicks the button through the window's input.
+if run showcase --showcase --autoplay --frames 240 --frame-stats; then
+  not_blank showcase
+  if ! grep -q "Showcase button clicked" "$out/showcase.log"; then
+    echo "smoke: showcase: the scripted click did not reach the button"; failures=$((failures + 1))
+  fi
+fi
+
+# The match with the automatic player; its picture is checked once the match scene has content.
+if run match --scene 2 --autoplay --frames 900; then
+  if grep -q "Ran [0-9]* frames; 0 scene objects" "$out/match.log"; then
+    echo "smoke: match: the match scene is still empty; its screenshot is not checked"
+  else
+    not_blank match
+  fi
+fi
+
+if [ "$failures" -gt 0 ]; then
+  echo "smoke: $failures failed"
+  exit 1
+fi
+echo "smoke: 2 passed, 0 failed"
