@@ -1,0 +1,3 @@
+using SongForge;
+
+return Cli.Run(args);
