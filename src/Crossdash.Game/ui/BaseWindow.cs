@@ -21,6 +21,9 @@ public abstract class BaseWindow : Component
     // The opacity half of ScaleAndAlpha; kept so that a later animation stops it too.
     Tween? sideTweener;
 
+    // Woken: the controls are found. A window spawned while a scene is being built wakes when the build ends.
+    bool woken;
+
     public WindowInfo windowInfo => m_windowInfo ??= Util.AddMissingComponent<WindowInfo>(SceneObject);
 
     /// <summary>The group opacity of the window root (added if the template has none).</summary>
@@ -69,6 +72,13 @@ public abstract class BaseWindow : Component
         var found = new List<Button>();
         SceneObject.GetComponentsInChildren(found);
         buttons = [.. found];
+        woken = true;
+        if (hasOpen)
+        {
+            // Opened before it woke: the open proper starts now that its controls exist.
+            hasOpen = false;
+            DoOpen();
+        }
     }
 
     void AddClose()
@@ -92,6 +102,11 @@ public abstract class BaseWindow : Component
     {
         if (hasOpen) return;
         hasOpen = true;
+        if (!woken)
+        {
+            SceneObject.SetActive(true); // wakes it, now or when the build under way ends
+            return;
+        }
         ResetWindow();
         OnPreOpen();
         InitMsg();
@@ -171,6 +186,12 @@ public abstract class BaseWindow : Component
     public void DoClose(bool needPlay)
     {
         if (!hasOpen) return;
+        if (!woken)
+        {
+            hasOpen = false;
+            SceneObject.SetActive(false);
+            return;
+        }
         CanvasGroup.Interactable = false;
         hasOpen = false;
         ClearMsg();

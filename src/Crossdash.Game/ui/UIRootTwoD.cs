@@ -28,7 +28,7 @@ public sealed class UIRootTwoD : Component
 
     protected override void OnCreate()
     {
-        if (Instance != null)
+        if (Instance != null && Instance != this)
         {
             SceneObject.Destroy(SceneObject);
             Log.Warning(" UIRoot2D Already Awaked !!! ");
@@ -38,10 +38,13 @@ public sealed class UIRootTwoD : Component
         SceneObject.SurviveSceneChanges();
     }
 
-    /// <summary>The root; built bare (without a splash) when no scene has made one, as in a match started directly.</summary>
+    /// <summary>
+    /// The root; built bare (without a splash) when no scene has made one, as in a match started directly.
+    /// Inside a scene build its creation hook runs later, so it is taken as the root at once.
+    /// </summary>
     public static UIRootTwoD Ensure()
     {
-        if (Instance == null) UIRootContent.Build(withSplash: false);
+        if (Instance == null) Instance = UIRootContent.Build(withSplash: false).GetComponent<UIRootTwoD>();
         return Instance!;
     }
 

@@ -29,14 +29,22 @@ public class UIRootTests
     }
 
     [Fact]
-    public void A_window_spawned_with_no_root_in_the_scene_gets_a_bare_root_as_in_a_match_started_directly()
+    public void A_window_opened_while_a_scene_with_no_root_is_built_gets_a_bare_root_and_opens_once_it_wakes()
     {
         using var t = new GameTestEngine();
-        t.Load(GameSetup.MatchScene);
-        WindowMgr.Instance.OpenWindow<UIIngame>();
+        // As a match scene started directly would do in its builder.
+        t.Runtime.Scenes.Register(7, "Direct", () => WindowMgr.Instance.OpenWindow<UIIngame>());
+        t.Load(7);
         var root = UIRootTwoD.Instance!;
+        var w = UIIngame.Instance!;
         Assert.Null(root.firstUI);
-        Assert.Same(root.normalCanvas!.Transform, UIIngame.Instance!.Transform.Parent);
-        Assert.True(UIIngame.Instance.hasOpen);
+        Assert.True(root.SceneObject.SurvivesSceneChanges);
+        Assert.Same(root.normalCanvas!.Transform, w.Transform.Parent);
+        Assert.True(w.hasOpen);
+        Assert.NotNull(w.hand);
+        Assert.All(w.star!.Transform.ChildList(), c => Assert.False(c.SceneObject.ActiveSelf)); // its opening ran after the wake
+
+        t.Host.RunSeconds(1.3);
+        Assert.True(w.hand!.AnchoredPosition.X > 250f); // swinging since the fade-in ended
     }
 }

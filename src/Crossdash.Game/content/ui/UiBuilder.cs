@@ -55,8 +55,8 @@ public static class UiBuilder
             i.ShadowSoftness = UiStyle.ShadowSoftness;
         });
 
-    /// <summary>A picture in one colour, keeping its proportions.</summary>
-    public static Image Icon(Transform parent, string name, Sprite sprite, float size, Color color, Vector2 anchor, Vector2 pos = default, bool shadow = false)
+    /// <summary>A picture in one colour, keeping its proportions (an image shadow is a box, so icons have none).</summary>
+    public static Image Icon(Transform parent, string name, Sprite sprite, float size, Color color, Vector2 anchor, Vector2 pos = default)
     {
         var o = Element(parent, name, anchor, new Vector2(size), pos);
         return o.AddComponent<Image>(i =>
@@ -65,7 +65,6 @@ public static class UiBuilder
             i.Color = color;
             i.PreserveAspect = true;
             i.RaycastTarget = false;
-            if (shadow) i.ShadowColor = UiStyle.Shade;
         });
     }
 

@@ -68,9 +68,9 @@ public static class UiTemplates
         var bg = Element(t, "progressBg", Top, new Vector2(640f, 64f), new Vector2(0f, -96f));
         Panel(bg, sprite: Sprite.Pill);
         var b = bg.Transform;
-        var badge = Element(b, "badge", Left, new Vector2(56f), new Vector2(33f, 0f));
+        var badge = Element(b, "badge", Left, new Vector2(50f), new Vector2(27f, 0f));
         Box(badge, UiStyle.Accent, Sprite.Circle);
-        Icon(badge.Transform, "note", Icons.Get(IconKind.MusicNote), 32f, UiStyle.TextLight, Centre);
+        Icon(badge.Transform, "note", Icons.Get(IconKind.MusicNote), 30f, UiStyle.TextLight, Centre);
 
         var track = Element(b, "track", Left, new Vector2(length, 18f), new Vector2(start, 0f), pivot: new Vector2(0f, 0.5f));
         Box(track, UiStyle.Track, Sprite.Pill);
@@ -85,25 +85,33 @@ public static class UiTemplates
         {
             var at = new Vector2(start + length * marks[i], 0f);
             Icon(slots.Transform, "slot" + (i + 1), Icons.Get(IconKind.Star), 40f, UiStyle.StarSlot, Left, at);
-            Icon(lit.Transform, "star" + (i + 1), Icons.Get(IconKind.Star), 46f, UiStyle.StarLit, Left, at, shadow: true);
+            Icon(lit.Transform, "star" + (i + 1), Icons.Get(IconKind.Star), 46f, UiStyle.StarLit, Left, at);
         }
 
-        var marker = Element(b, "progressBar", Left, new Vector2(40f), new Vector2(start, 0f));
-        Panel(marker, sprite: Sprite.Circle).RaycastTarget = false;
-        var dot = Element(marker.Transform, "dot", Centre, new Vector2(20f));
-        Box(dot, UiStyle.AccentDeep, Sprite.Circle);
+        var marker = Element(b, "progressBar", Left, new Vector2(30f), new Vector2(start, 0f));
+        Box(marker, UiStyle.AccentDeep, Sprite.Circle);
+        var dot = Element(marker.Transform, "dot", Centre, new Vector2(16f));
+        Box(dot, UiStyle.Panel, Sprite.Circle);
 
-        Text(t, "score", "0", UiStyle.FontHeading, UiStyle.TextLight, Top, new Vector2(400f, 80f), new Vector2(0f, -176f),
-            bold: true, localise: false, shadow: true);
+        var scoreTag = Element(t, "scoreTag", Top, new Vector2(150f, 68f), new Vector2(0f, -172f));
+        Panel(scoreTag, sprite: Sprite.Pill);
+        // The score label sits on its tag but keeps its own path under "ingame".
+        Text(t, "score", "0", UiStyle.FontBody, UiStyle.TextDark, Top, new Vector2(140f, 60f), new Vector2(0f, -172f),
+            bold: true, localise: false);
 
-        // Start tutorial: the hint and the swinging hand.
+        // Start tutorial: the hint on a dark pill, and the swinging hand with a shadow of its own shape.
         var tut = Element(t, "tut", Bottom, new Vector2(720f, 420f), new Vector2(0f, 330f));
         var tt = tut.Transform;
-        Text(tt, "hint", "Hold to run\\nSwipe to steer", UiStyle.FontBody, UiStyle.TextLight, Centre, new Vector2(640f, 120f), new Vector2(0f, 140f),
-            bold: true, shadow: true);
-        var hand = Icon(tt, "hand", Icons.Get(IconKind.Hand), 150f, UiStyle.TextLight, Centre, new Vector2(-300f, -50f), shadow: true);
-        var touch = Element(hand.Transform, "touch", new Vector2(0.42f, 0.93f), new Vector2(64f));
-        Box(touch, UiStyle.TextLight.WithAlpha(0.6f), UiStyle.RingSprite);
+        var hintTag = Element(tt, "hintTag", Centre, new Vector2(560f, 128f), new Vector2(0f, 140f));
+        Box(hintTag, UiStyle.TextDark.WithAlpha(0.6f), Sprite.RoundedRect(UiStyle.Radius * 2f));
+        Text(hintTag.Transform, "hint", "Hold to run\\nSwipe to steer", UiStyle.FontBody, UiStyle.TextLight, Centre, new Vector2(520f, 112f),
+            bold: true);
+        var hand = Element(tt, "hand", Centre, new Vector2(150f), new Vector2(-300f, -60f));
+        var handSprite = Icons.Get(IconKind.Hand);
+        Icon(hand.Transform, "shade", handSprite, 150f, UiStyle.TextDark.WithAlpha(0.45f), Centre, new Vector2(6f, -8f));
+        Icon(hand.Transform, "icon", handSprite, 150f, UiStyle.TextLight, Centre);
+        var touch = Element(hand.Transform, "touch", new Vector2(0.42f, 0.93f), new Vector2(66f));
+        Box(touch, UiStyle.Accent.WithAlpha(0.8f), UiStyle.RingSprite);
 
         // Developer controls, hidden by the screen.
         var toggle = Element(t, "Toggle", new Vector2(1f, 1f), new Vector2(64f), new Vector2(-70f, -200f));
