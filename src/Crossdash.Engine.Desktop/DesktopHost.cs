@@ -66,6 +66,14 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         hadFocus = Raylib.IsWindowFocused();
+        // Ctrl+C or a polite kill ends the loop like closing the window, so nothing is lost.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Quit);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Quit);
+        void Quit(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            context.Cancel = true;
+            engine.RequestQuit();
+        }
 
         try
         {

@@ -56,8 +56,8 @@ sealed class LitShader : IDisposable
             float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toView = normalize(viewPosition - fragPosition);
-            float spec = gloss > 0.0 ? pow(max(dot(n, normalize(toLight + toView)), 0.0), mix(8.0, 64.0, gloss)) * gloss : 0.0;
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec * step(0.0, ndl);
+            float highlight = gloss > 0.0 ? pow(max(dot(n, normalize(toLight + toView)), 0.0), mix(8.0, 64.0, gloss)) * gloss : 0.0;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight * step(0.0, ndl);
             vec3 rgb = mix(lit, base.rgb, unlit);
             float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);

@@ -13,7 +13,7 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
     public const int RoundedSize = 128, RoundedRadius = 60;
 
     /// <summary>The shadow texture: its soft edge spans <see cref="ShadowFade"/> pixels around a corner of <see cref="ShadowRadius"/>.</summary>
-    public const int ShadowSize = 128, ShadowFade = 32, ShadowRadius = 24;
+    public const int ShadowSize = 128, ShadowFade = 24, ShadowRadius = 40;
 
     readonly Dictionary<string, Texture2D?> byKey = new(StringComparer.Ordinal);
     Texture2D? rounded, circle, shadow, softDot;

@@ -11,8 +11,6 @@ namespace Crossdash.Engine.Desktop;
 /// </summary>
 sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache textures)
 {
-    const float ShadowBorderPerSoftness = (TextureCache.ShadowFade + TextureCache.ShadowRadius) / (float)TextureCache.ShadowFade;
-
     readonly TextLayout layout = new(fonts);
     CanvasScaler scaler;
     float screenHeight;
@@ -68,7 +66,10 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             var sr = new UiRect(r.X - s + o.X, r.Y - s + o.Y, r.Width + 2 * s, r.Height + 2 * s);
             var sc = image.ShadowColor with { A = image.ShadowColor.A * node.Alpha };
             float uv = (TextureCache.ShadowFade + TextureCache.ShadowRadius) / (float)TextureCache.ShadowSize;
-            Sliced(textures.Shadow.Id, sr, s * ShadowBorderPerSoftness, uv, m, RlColor.From(sc));
+            // The corner spans the fade and the image's own rounding, so a pill casts a pill.
+            float radius = sprite is { Kind: SpriteKind.RoundedRect } ? MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f) : 0f;
+            float border = MathF.Min(s + radius, MathF.Min(sr.Width, sr.Height) / 2f);
+            Sliced(textures.Shadow.Id, sr, border, uv, m, RlColor.From(sc));
         }
 
         var color = image.DrawColor(node.Alpha);

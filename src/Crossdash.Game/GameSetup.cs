@@ -16,16 +16,18 @@ public static class GameSetup
         Options = options;
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
+        MusicCtrlTemplate.Register(engine);
         engine.Scenes.Register(HomeScene, "Home", BuildHome);
         engine.Scenes.Register(WaitingScene, "Waiting", () => { });
         engine.Scenes.Register(MatchScene, "Match", () => { });
         UiTemplates.Register(engine);
     }
 
-    /// <summary>The home scene: the interface root with its splash, and the start-up driver.</summary>
+    /// <summary>The home scene: the interface root with its splash, the start-up driver and the music controller.</summary>
     static void BuildHome()
     {
         UIRootContent.Build(withSplash: true);
         new SceneObject("Launch").AddComponent<Launch>();
+        EngineRuntime.Current.Templates.Spawn(MusicCtrlTemplate.TemplatePath);
     }
 }

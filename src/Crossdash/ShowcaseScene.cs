@@ -256,7 +256,10 @@ static class ShowcaseScene
         var status = toastText.AddComponent<Label>(l => { l.Text = "Tap PLAY to test the button"; l.FontSize = 30; l.Color = TextDark; l.ShrinkToFit = true; });
         var toastGroup = toast.AddComponent<GroupOpacity>(g => g.Alpha = 0.92f);
 
+        var blip = AudioClip.FromBytes("blip", Blip());
+        var speaker = buttonObject.AddComponent<AudioSource>(a => a.Volume = 0.6f);
         int clicks = 0;
+        button.OnClick.Add(() => speaker.PlayOneShot(blip));
         button.OnClick.Add(() =>
         {
             clicks++;
@@ -301,6 +304,27 @@ static class ShowcaseScene
         o.Transform.LocalScale = scale;
         o.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = material; });
         return o;
+    }
+
+    /// <summary>A short rising blip as a 16-bit mono WAV, so the showcase needs no sound file.</summary>
+    static byte[] Blip()
+    {
+        const int Rate = 22050;
+        int n = Rate / 8;
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + n * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(Rate); w.Write(Rate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(n * 2);
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double t = i / (double)n;
+            phase += 2 * Math.PI * (660 + 440 * t) / Rate;
+            w.Write((short)(Math.Sin(phase) * (1 - t) * 9000));
+        }
+        w.Flush();
+        return ms.ToArray();
     }
 
     // ---- scripted click for unattended runs ----

@@ -52,6 +52,16 @@ if run showcase --showcase --autoplay --frames 240 --frame-stats; then
   fi
 fi
 
+# The same with a sound output that plays into nothing, so the raylib audio path runs too.
+mkdir -p "$out/home"
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' >"$out/home/.asoundrc"
+if HOME="$out/home" run sound --showcase --autoplay --frames 120; then
+  if grep -q "runs silent" "$out/sound.log"; then
+    echo "smoke: sound: the null sound output did not open; the audio path was not run"
+  fi
+  grep -q "Showcase button clicked" "$out/sound.log" || { echo "smoke: sound: the click was not seen"; failures=$((failures + 1)); }
+fi
+
 # The match with the automatic player; its picture is checked once the match scene has content.
 if run match --scene 2 --autoplay --frames 900; then
   if grep -q "Ran [0-9]* frames; 0 scene objects" "$out/match.log"; then
@@ -65,4 +75,4 @@ if [ "$failures" -gt 0 ]; then
   echo "smoke: $failures failed"
   exit 1
 fi
-echo "smoke: 2 passed, 0 failed"
+echo "smoke: 3 passed, 0 failed"

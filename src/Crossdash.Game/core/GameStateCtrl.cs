@@ -43,6 +43,7 @@ public sealed class GameStateCtrl : SceneSingleton<GameStateCtrl>
         if (isLose) return;
         gamePhase = GamePhase.None;
         isLose = true;
+        MusicCtrl.Instance.Stop();
     }
 
     public void Win(object[] _objs)
@@ -50,6 +51,7 @@ public sealed class GameStateCtrl : SceneSingleton<GameStateCtrl>
         if (isWin) return;
         gamePhase = GamePhase.Win;
         isWin = true;
+        MusicCtrl.Instance.Stop();
     }
 
     public void Init(object[] _objs)

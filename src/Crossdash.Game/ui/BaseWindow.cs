@@ -72,6 +72,7 @@ public abstract class BaseWindow : Component
         var found = new List<Button>();
         SceneObject.GetComponentsInChildren(found);
         buttons = [.. found];
+        foreach (var button in buttons) button.OnClick.Add(PlayBtnClickSound);
         woken = true;
         if (hasOpen)
         {
@@ -80,6 +81,9 @@ public abstract class BaseWindow : Component
             DoOpen();
         }
     }
+
+    // Resolved at the click, so a window spawned before the music controller still sounds through it.
+    static void PlayBtnClickSound() => MusicCtrl.Instance.PlayBtnClickSound();
 
     void AddClose()
     {

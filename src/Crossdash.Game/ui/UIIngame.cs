@@ -112,6 +112,7 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
         isHideTut = true;
         tut?.SetActive(false);
         Send.SendMsg(SendType.Phase1, []);
+        MusicCtrl.Instance.PlaySong();
     }
 
     /// <summary>Moves the marker and the fill to the song's elapsed share (0 to 1).</summary>

@@ -124,6 +124,35 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Layer_roots_under_one_root_sort_by_their_own_order()
+    {
+        using var ui = new UiFixture();
+        // Like a window root with layer canvases: the modal layer is listed first but sorts above.
+        var root = new SceneObject("UIRoot");
+        var modal = Canvas.Create("Modal", sortingOrder: 10, parent: root.Transform);
+        var normal = Canvas.Create("Normal", sortingOrder: 0, parent: root.Transform);
+        var inModal = ui.AddButton("popup", modal.Transform, Centre, new Vector2(100, 100));
+        var inNormal = ui.AddButton("menu", normal.Transform, Centre, new Vector2(100, 100));
+        Assert.True(modal.IsRoot && modal.IsLayer);
+        Assert.Same(inModal.GetComponent<Image>(), UiTree.HitTest(ui.Runtime, ui.Pixel(Centre)));
+
+        // A canvas inside another without its own sorting is drawn in place, with its parent's layer.
+        var inline = new SceneObject("Inline", normal.Transform);
+        inline.AddComponent<RectTransform>(r => r.Stretch());
+        var nested = inline.AddComponent<Canvas>();
+        Assert.False(nested.IsLayer);
+        modal.SceneObject.SetActive(false);
+        var late = ui.AddButton("late", inline.Transform, Centre, new Vector2(100, 100));
+        Assert.Same(late.GetComponent<Image>(), UiTree.HitTest(ui.Runtime, ui.Pixel(Centre)));
+
+        ui.Runtime.Input.SetPointer(false, ui.Pixel(Centre));
+        Assert.True(UiEventSystem.For(ui.Runtime).IsPointerOverUi());
+        ui.Runtime.Input.SetPointer(false, ui.Pixel(new Vector2(20, 20)));
+        Assert.False(UiEventSystem.For(ui.Runtime).IsPointerOverUi());
+        Assert.NotNull(inNormal);
+    }
+
+    [Fact]
     public void A_toggle_flips_on_click_and_shows_its_check_only_while_on()
     {
         using var ui = new UiFixture();

@@ -74,6 +74,9 @@ public class ScreenTests
         using var t = new GameTestEngine();
         var phase = GameStateCtrl.Instance;
         phase.gamePhase = GamePhase.Ready;
+        var music = t.Runtime.Templates.Spawn(MusicCtrlTemplate.TemplatePath)!.GetComponent<MusicCtrl>()!.musicSource!;
+        music.Clip = MusicCtrlTemplate.LoadEffect("win");
+        music.Pitch = 0.5f;
         int phase1 = 0;
         Send.RegisterMsg(SendType.Phase1, _ => phase1++);
         var w = OpenIngame(t);
@@ -88,8 +91,12 @@ public class ScreenTests
         Assert.InRange(middle, -60f, 60f);
 
         w.HideTut();
-        w.HideTut(); // a second touch changes nothing
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1f, music.Pitch);
+        Seconds(t, 0.5);
+        w.HideTut(); // a second touch changes nothing: no message, and the song plays on
         Assert.Equal(1, phase1);
+        Assert.InRange(music.Time, 0.45f, 0.55f);
         Assert.Equal(GamePhase.Phase1, phase.gamePhase);
         Assert.False(w.tut!.ActiveSelf);
         Seconds(t, 0.5);

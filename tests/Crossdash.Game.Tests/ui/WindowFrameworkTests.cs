@@ -248,14 +248,19 @@ public class WindowFrameworkTests
         Assert.Equal(0, a.emptyClose.Transform.SiblingIndex);
         Assert.Equal(a.SceneObject.Layer, a.emptyClose.Layer);
 
+        var sound = t.Runtime.Templates.Spawn(MusicCtrlTemplate.TemplatePath)!.GetComponent<MusicCtrl>()!.soundSource!;
         int panelClicks = 0;
         PanelButton(a).OnClick.Add(() => panelClicks++);
         wm.OpenWindow<UITestA>();
         Click(t, Middle);
         Assert.Equal(1, panelClicks);
         Assert.True(a.hasOpen);
+        Assert.Equal("click", sound.Clip?.Name); // every window button clicks
+        Assert.True(sound.IsPlaying);
+        sound.Stop();
 
         Click(t, Corner);
+        Assert.True(sound.IsPlaying);
         Assert.False(a.hasOpen);
         Assert.Empty(wm.openList);
         Assert.False(a.SceneObject.ActiveSelf);

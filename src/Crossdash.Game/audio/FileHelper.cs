@@ -1,0 +1,125 @@
+using System.Collections;
+using Crossdash.Engine;
+
+namespace Crossdash.Game;
+
+/// <summary>
+/// The routines that move a song's files: downloads from the song's link into the persistent data
+/// folder, and loads back from there. Every transfer goes through the engine's URL loader, so the
+/// work is spread over frames. Each routine reports through exactly one of its callbacks when it
+/// runs to its end, and releases its request however it ends.
+/// </summary>
+public static class FileHelper
+{
+    public const string SongExtension = ".mp3";
+    public const string BinExtension = ".bin";
+
+    // ---- downloads ----
+
+    /// <summary>Downloads a song's audio to <paramref name="localPath"/>.</summary>
+    public static IEnumerator GetSong(string remotePath, string localPath, Action? onComplete, Action? onError) =>
+        Download(remotePath, localPath, onComplete, onError);
+
+    /// <summary>Downloads a song's note file to <paramref name="localPath"/>.</summary>
+    public static IEnumerator GetBin(string remotePath, string localPath, Action? onComplete, Action? onError) =>
+        Download(remotePath, localPath, onComplete, onError);
+
+    static IEnumerator Download(string remotePath, string localPath, Action? onComplete, Action? onError)
+    {
+        var request = EngineRuntime.Current.Urls.Get(remotePath);
+        try
+        {
+            yield return request;
+            bool ok = request.Result == UrlResult.Success;
+            if (!ok) Log.Warning($"Download of '{remotePath}' failed: {request.Error}");
+            // Written whole or not at all: a file at localPath always counts as downloaded.
+            else ok = TryWrite(localPath, request.Bytes);
+            if (ok) onComplete?.Invoke();
+            else onError?.Invoke();
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+
+    static bool TryWrite(string localPath, byte[] bytes)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(localPath, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A full disk or a folder that cannot be written must still end the loading screen.
+            Log.Error($"Song file '{localPath}' could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    // ---- loads ----
+
+    /// <summary>Reads and decodes a song's audio from the persistent data folder.</summary>
+    public static IEnumerator LoadSong(string songName, Action<AudioClip>? onComplete, Action? onError)
+    {
+        var request = EngineRuntime.Current.Urls.Get(LocalUrl(songName, SongExtension));
+        try
+        {
+            yield return request;
+            AudioClip? clip = null;
+            if (request.Result != UrlResult.Success) Log.Warning($"Song '{songName}' cannot be read: {request.Error}");
+            else clip = Decode(songName, request);
+            if (clip is not null) onComplete?.Invoke(clip);
+            else onError?.Invoke();
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+
+    static AudioClip? Decode(string songName, UrlRequest request)
+    {
+        try
+        {
+            return request.GetAudioClip();
+        }
+        catch (InvalidDataException e)
+        {
+            // A damaged copy would count as downloaded for ever: remove it so the next play fetches it again.
+            Log.Error($"Song '{songName}' cannot be decoded ({e.Message}); its file is removed.");
+            AtomicFile.TryDelete(LocalPath(songName, SongExtension));
+            return null;
+        }
+    }
+
+    /// <summary>Reads a song's note file from the persistent data folder.</summary>
+    public static IEnumerator LoadBin(string songName, Action<byte[]>? onComplete, Action? onError)
+    {
+        var request = EngineRuntime.Current.Urls.Get(LocalUrl(songName, BinExtension));
+        try
+        {
+            yield return request;
+            if (request.Result == UrlResult.Success) onComplete?.Invoke(request.Bytes);
+            else
+            {
+                Log.Warning($"Note file of '{songName}' cannot be read: {request.Error}");
+                onError?.Invoke();
+            }
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+
+    // ---- paths ----
+
+    /// <summary>The path of a song file in the persistent data folder; the name is used unchanged.</summary>
+    public static string LocalPath(string songName, string extension) =>
+        Path.Combine(EngineRuntime.Current.Paths.DataFolder, songName + extension);
+
+    /// <summary>The file URL of a song file, escaped so that any name survives the trip through a URI.</summary>
+    public static string LocalUrl(string songName, string extension) => new Uri(LocalPath(songName, extension)).AbsoluteUri;
+}
