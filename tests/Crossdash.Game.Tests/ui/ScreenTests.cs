@@ -27,6 +27,15 @@ public class ScreenTests
         Assert.Equal((1.5f, "1.50"), (w.slider.Value, w.valueSlider!.Text));
         Assert.False(UIIngame.IsCheat);
 
+        // The display lies over the race: taps on the bar, the score or the hand reach the match.
+        WindowMgr.Instance.OpenWindow<UIIngame>();
+        t.Frame();
+        foreach (var element in new[] { w.progessBg!, w.score!.GetComponent<RectTransform>()!, w.hand! })
+        {
+            var pixel = CanvasScaler.For(t.Runtime.Screen).CanvasToScreen(element.CanvasRect.Center);
+            Assert.Null(UiTree.HitTest(t.Runtime, pixel));
+        }
+
         w.cheat.IsOn = true; // reachable only when shown, but wired
         w.slider.Value = 2f;
         Assert.True(UIIngame.IsCheat);

@@ -44,12 +44,13 @@ public static class UiBuilder
             i.RaycastTarget = catchPointer;
         });
 
-    /// <summary>A white rounded panel with a soft shadow.</summary>
+    /// <summary>A white rounded panel with a soft shadow; like a box it lets the pointer through unless told otherwise.</summary>
     public static Image Panel(SceneObject o, Color? color = null, Sprite? sprite = null) =>
         o.AddComponent<Image>(i =>
         {
             i.Color = color ?? UiStyle.Panel;
             i.Sprite = sprite ?? UiStyle.PanelSprite;
+            i.RaycastTarget = false;
             i.ShadowColor = UiStyle.Shade;
             i.ShadowOffset = UiStyle.ShadowOffset;
             i.ShadowSoftness = UiStyle.ShadowSoftness;
