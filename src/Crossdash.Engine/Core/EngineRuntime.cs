@@ -142,7 +142,7 @@ public sealed class EngineRuntime
         Routines.Update();
         Tweens.Update();
         RunHook(HookMask.LateFrame);
-        foreach (var s in systems) Guard(s.LateFrame);
+        foreach (var s in systems) Guard(s.RunLateFrame);
         Audio.Update(unscaledDelta);
 
         EndOfFrame();
@@ -160,7 +160,7 @@ public sealed class EngineRuntime
             t.InFixedStep = true;
             t.DeltaTime = t.FixedDeltaTime;
             RunHook(HookMask.FixedStep);
-            foreach (var s in systems) s.FixedStep(t.FixedDeltaTime);
+            foreach (var s in systems) s.RunFixedStep(t.FixedDeltaTime);
             t.InFixedStep = false;
         }
     }
@@ -221,7 +221,7 @@ public sealed class EngineRuntime
     public void Shutdown()
     {
         Guard(() => Quitting?.Invoke());
-        foreach (var s in systems) Guard(s.Shutdown);
+        foreach (var s in systems) Guard(s.RunShutdown);
         Preferences.FlushIfDirty();
         Audio.Dispose();
         Log.Flush();

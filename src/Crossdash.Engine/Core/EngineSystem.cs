@@ -9,10 +9,15 @@ public abstract class EngineSystem
     public EngineRuntime Engine { get; internal set; } = null!;
 
     /// <summary>Called once per physics step, after the components' physics-step hooks.</summary>
-    protected internal virtual void FixedStep(float dt) { }
+    protected virtual void FixedStep(float dt) { }
 
     /// <summary>Called once per frame after the after-frame hooks, before destruction and scene loads.</summary>
-    protected internal virtual void LateFrame() { }
+    protected virtual void LateFrame() { }
 
-    protected internal virtual void Shutdown() { }
+    protected virtual void Shutdown() { }
+
+    // The engine calls hooks through these so that systems anywhere override them as plain protected members.
+    internal void RunFixedStep(float dt) => FixedStep(dt);
+    internal void RunLateFrame() => LateFrame();
+    internal void RunShutdown() => Shutdown();
 }

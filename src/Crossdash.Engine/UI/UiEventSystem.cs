@@ -26,7 +26,7 @@ public sealed class UiEventSystem : EngineSystem
 
     public static UiEventSystem For(EngineRuntime engine) => engine.GetSystem<UiEventSystem>();
 
-    protected internal override void LateFrame()
+    protected override void LateFrame()
     {
         var input = Engine.Input;
         if (!input.PointerDown && !input.PointerHeld && !input.PointerUp) return;
