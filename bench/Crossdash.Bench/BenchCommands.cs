@@ -7,6 +7,7 @@ static class BenchCommands
         return args[0] switch
         {
             "frame-alloc" => FrameAllocation.Run(args[1..]),
+            "physics-step" => PhysicsStep.Run(args[1..]),
             _ => null,
         };
     }

@@ -1,0 +1,31 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Crossdash.Engine;
+
+/// <summary>A Jitter2 shape that knows the collider it stands for, so queries map hits back in O(1).</summary>
+internal interface IColliderShape
+{
+    Collider Collider { get; }
+}
+
+internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+/// <summary>A collider's shape moved off its rigid body's origin by the collider's centre.</summary>
+internal sealed class ColliderOffsetShape(Collider collider, RigidBodyShape shape, JVector offset) : TransformedShape(shape, offset), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.LinearMath;
+
+namespace Crossdash.Engine;
+
+/// <summary>Conversions between System.Numerics and Jitter2's math types (same layout, same conventions).</summary>
+internal static class JitterMath
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    /// <summary>World angular velocity (rad/s) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
+    {
+        // Jitter2 integrates world angular velocity by left multiplication: q' = exp(w dt) * q.
+        var d = to * Quaternion.Conjugate(from);
+        if (d.W < 0) d = -d;
+        var axis = new Vector3(d.X, d.Y, d.Z);
+        float s = axis.Length();
+        if (s < 1e-7f) return axis * (2f / dt);
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return axis * (angle / (s * dt));
+    }
+
+    /// <summary>Rotation angle in radians between two orientations.</summary>
+    public static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Abs(Quaternion.Dot(a, b));
+        return dot >= 1f ? 0f : 2f * MathF.Acos(dot);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Crossdash.Engine;
+
+/// <summary>A capsule sweep's first hit: share of the motion travelled, and the surface met.</summary>
+internal readonly record struct SweepHit(Collider Collider, float Fraction, Vector3 Point, Vector3 Normal);
+
+/// <summary>
+/// Ray casts, capsule sweeps and box queries against Jitter2's tree. The filter delegates are made
+/// once and read their settings from fields, so a query allocates nothing.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    readonly DynamicTree tree;
+    readonly DynamicTree.RayCastFilterPre rayPre;
+    readonly DynamicTree.RayCastFilterPost rayPost;
+    readonly DynamicTree.SweepCastFilterPre sweepPre;
+    readonly DynamicTree.SweepCastFilterPost sweepPost;
+
+    LayerMask rayLayers;
+    bool rayTriggers;
+    CapsuleMover? sweeper;
+    Collider? sweepIgnore;
+
+    public PhysicsQueries(DynamicTree tree)
+    {
+        this.tree = tree;
+        rayPre = RayAccepts;
+        rayPost = static r => !StartsInside(r.Lambda, r.Normal);
+        sweepPre = SweepAccepts;
+        sweepPost = static r => !StartsInside(r.Lambda, r.Normal);
+    }
+
+    // ---- ray casts ----
+
+    /// <summary>Nearest hit along a ray; a collider the ray starts inside is not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layers, QueryTriggers triggers, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / len;
+        rayLayers = layers;
+        rayTriggers = triggers == QueryTriggers.Collide;
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(o, d, rayPre, rayPost, out var proxy, out var normal, out float lambda)
+            : tree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not IColliderShape owned) return false;
+        hit = new RaycastHit(owned.Collider, origin + dir * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    bool RayAccepts(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape { Collider: var c }
+        && c.system is not null
+        && (rayTriggers || !c.Trigger)
+        && rayLayers.Contains(c.SceneObject.Layer);
+
+    // A query that starts inside a shape reports distance 0 and no normal: such a shape is not a hit.
+    static bool StartsInside(float lambda, in JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
+
+    // ---- capsule sweeps for the mover ----
+
+    /// <summary>Sweeps the mover's capsule by <paramref name="motion"/> from <paramref name="position"/>; solids only.</summary>
+    public bool SweepCapsule(CapsuleMover mover, Collider? ignore, float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion, out SweepHit hit)
+    {
+        sweeper = mover;
+        sweepIgnore = ignore;
+        var pos = position.ToJ();
+        var ori = rotation.ToJ();
+        var dir = motion.ToJ();
+        bool found = tree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, 1f, sweepPre, sweepPost,
+            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        sweeper = null;
+        sweepIgnore = null;
+        if (!found || proxy is not IColliderShape owned)
+        {
+            hit = default;
+            return false;
+        }
+        // Jitter2's sweep normal points along the motion; ours points back at the mover.
+        var n = MathUtil.NormalizedOrZero(-normal.ToNumerics());
+        hit = new SweepHit(owned.Collider, Math.Clamp(lambda, 0f, 1f), pointB.ToNumerics(), n);
+        return true;
+    }
+
+    bool SweepAccepts(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape { Collider: var c }
+        && !ReferenceEquals(c, sweepIgnore)
+        && sweeper is not null
+        && sweeper.Blocks(c);
+
+    // ---- box queries ----
+
+    /// <summary>Appends every proxy whose bounds meet <paramref name="box"/> to <paramref name="results"/>.</summary>
+    public void Overlapping(in JBoundingBox box, List<IDynamicTreeProxy> results)
+    {
+        var b = box;
+        tree.Query(results, in b);
+    }
+
+    /// <summary>Pose of a collider's shape for exact tests: a mover's own transform, anyone else's body.</summary>
+    public static void ShapePose(Collider c, out JVector position, out JQuaternion orientation)
+    {
+        if (c is CapsuleMover)
+        {
+            c.GetWorldPose(out var p, out var r);
+            position = p.ToJ();
+            orientation = r.ToJ();
+            return;
+        }
+        var body = c.body!;
+        position = body.Position;
+        orientation = body.Orientation;
+    }
+
+    /// <summary>World bounds of a collider's shape at its <see cref="ShapePose"/>.</summary>
+    public static JBoundingBox Bounds(Collider c, float margin = 0f)
+    {
+        ShapePose(c, out var p, out var o);
+        c.shape!.CalculateBoundingBox(in o, in p, out var box);
+        if (margin > 0f)
+        {
+            var m = new JVector(margin);
+            box.Min -= m;
+            box.Max += m;
+        }
+        return box;
+    }
+
+    public static RigidBodyShape ShapeOf(Collider c) => c.shape!;
+}

@@ -1,0 +1,403 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Crossdash.Engine;
+
+/// <summary>
+/// The physics world of a running engine, on Jitter2. One step, run in the frame loop's fixed step
+/// after the components' physics-step hooks: poses of static and kinematic colliders in, one world
+/// step, poses of rigid bodies out, moving parts pressing on movers, then trigger and contact reports.
+/// </summary>
+public sealed class PhysicsSystem : EngineSystem
+{
+    /// <summary>A kinematic collider moved further than this in one step is placed, not driven.</summary>
+    public const float TeleportDistance = 1f;
+
+    /// <summary>The same for turning, in radians per step.</summary>
+    public const float TeleportAngle = 0.5f;
+
+    const float RestDistance = 1e-5f;
+    const float RestAngle = 1e-5f;
+
+    readonly World world = new();
+    readonly List<Collider> colliders = new(256);
+    readonly List<RigidBody> rigidBodies = new(32);
+    readonly List<CapsuleMover> movers = new(4);
+    readonly List<Collider> appeared = new(64);
+    readonly List<Collider> dirty = new(64);
+    readonly Dictionary<ulong, Collider> byShapeId = new(256);
+    readonly List<Collider> scratch = new(8);
+    readonly TriggerTracker triggers;
+    int nextId = 1;
+
+    public PhysicsSystem()
+    {
+        world.BroadPhaseFilter = new SolidPairFilter();
+        Queries = new PhysicsQueries(world.DynamicTree);
+        Events = new PhysicsEvents();
+        triggers = new TriggerTracker(Queries, Events);
+        Contacts = new ContactTracker(Events, byShapeId);
+    }
+
+    internal PhysicsQueries Queries { get; }
+    internal PhysicsEvents Events { get; }
+    internal ContactTracker Contacts { get; }
+    internal World World => world;
+
+    /// <summary>Gravity for rigid bodies, (0, -9.81, 0) by default. Movers leave gravity to their owners.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int TriggerOverlapCount => triggers.Count;
+
+    /// <summary>True when the two colliders' overlap was counted at the last step.</summary>
+    public bool AreOverlapping(Collider a, Collider b) => triggers.Overlaps(a, b);
+
+    /// <summary>True while the two colliders are touching as far as contact reports go.</summary>
+    public bool AreTouching(Collider a, Collider b) => Contacts.Touching(a, b);
+
+    /// <summary>Nearest hit along a ray (see <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, LayerMask, QueryTriggers)"/>).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, LayerMask layers, QueryTriggers triggers) =>
+        Queries.Raycast(origin, direction, maxDistance, layers, triggers, out hit);
+
+    // ---- the step ----
+
+    protected override void FixedStep(float dt)
+    {
+        StepCount++;
+        for (int i = 0; i < appeared.Count; i++)
+            if (appeared[i].system == this) MarkDirty(appeared[i]);
+        appeared.Clear();
+
+        SyncColliders(dt);
+        SyncRigidBodies(dt);
+        world.Step(dt, multiThread: false);
+        ReadRigidBodies();
+        for (int i = 0; i < movers.Count; i++) movers[i].PushOutOfMovingParts();
+
+        triggers.Step(dirty);
+        Contacts.ScanArbiters(world);
+        for (int i = 0; i < dirty.Count; i++) dirty[i].dirty = false;
+        dirty.Clear();
+        Events.Flush();
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.dirty) return;
+        c.dirty = true;
+        dirty.Add(c);
+    }
+
+    /// <summary>Static and kinematic colliders follow their transforms; movers are kinematic too.</summary>
+    void SyncColliders(float dt)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.rigid is not null) continue;
+            var t = c.Transform;
+            int version = t.PoseVersion;
+            if (version != c.seenPoseVersion)
+            {
+                c.seenPoseVersion = version;
+                c.GetWorldPose(out c.targetPosition, out c.targetRotation);
+                var scale = c.AbsoluteScale;
+                if (scale != c.seenScale)
+                {
+                    c.seenScale = scale;
+                    c.Resize(c.baseShape!, scale);
+                    world.DynamicTree.Update(c.shape!);
+                    MarkDirty(c);
+                }
+                c.moving = true;
+            }
+            if (c.fresh)
+            {
+                // Set up where it stands, not moved there: a new collider keeps its kind.
+                c.fresh = false;
+                c.moving = false;
+                Place(c.body!, c.targetPosition, c.targetRotation);
+            }
+            else if (c.moving) Drive(c, dt);
+        }
+    }
+
+    /// <summary>Sets a kinematic body's velocities so that one step brings it to its transform's pose.</summary>
+    void Drive(Collider c, float dt)
+    {
+        var body = c.body!;
+        var position = body.Position.ToNumerics();
+        var rotation = body.Orientation.ToNumerics();
+        var delta = c.targetPosition - position;
+        float distance = delta.Length();
+        float angle = JitterMath.AngleBetween(rotation, c.targetRotation);
+        if (distance < RestDistance && angle < RestAngle)
+        {
+            c.moving = false;
+            if (c.motion != ColliderMotion.Static) body.Velocity = body.AngularVelocity = default;
+            return;
+        }
+        MarkDirty(c);
+        if (c.motion == ColliderMotion.Static)
+        {
+            body.MotionType = MotionType.Kinematic;
+            c.motion = ColliderMotion.Kinematic;
+        }
+        if (distance > TeleportDistance || angle > TeleportAngle)
+        {
+            body.Velocity = body.AngularVelocity = default;
+            Place(body, c.targetPosition, c.targetRotation);
+            c.moving = false;
+            return;
+        }
+        body.Velocity = (delta / dt).ToJ();
+        body.AngularVelocity = JitterMath.AngularVelocity(rotation, c.targetRotation, dt).ToJ();
+    }
+
+    static void Place(JBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+    }
+
+    void SyncRigidBodies(float dt)
+    {
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var rb = rigidBodies[i];
+            var body = rb.body!;
+            var t = rb.Transform;
+            if (t.PoseVersion != rb.writtenPoseVersion)
+            {
+                // Game code moved the object: the body goes there, keeping its velocity.
+                Place(body, t.Position, t.Rotation);
+                rb.writtenPoseVersion = t.PoseVersion;
+                MarkDirtyAll(rb);
+            }
+            rb.ApplyDamping(dt);
+            if (rb.pendingForce != Vector3.Zero)
+            {
+                var force = rb.pendingForce.ToJ();
+                body.AddForce(force);
+                rb.pendingForce = Vector3.Zero;
+            }
+        }
+    }
+
+    void ReadRigidBodies()
+    {
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var rb = rigidBodies[i];
+            var body = rb.body!;
+            if (!body.IsActive) continue;
+            rb.Transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            rb.writtenPoseVersion = rb.Transform.PoseVersion;
+            MarkDirtyAll(rb);
+        }
+    }
+
+    void MarkDirtyAll(RigidBody rb)
+    {
+        for (int j = 0; j < rb.colliders.Count; j++) MarkDirty(rb.colliders[j]);
+    }
+
+    // ---- colliders joining and leaving ----
+
+    internal void Add(Collider c)
+    {
+        if (c.system is not null) return;
+        if (c.id == 0) c.id = nextId++;
+        c.system = this;
+        c.index = colliders.Count;
+        colliders.Add(c);
+        var rb = c.SceneObject.GetComponent<RigidBody>();
+        // A mover moves itself; it never becomes part of a rigid body.
+        if (rb is not null && ReferenceEquals(rb.system, this) && c is not CapsuleMover) AttachTo(rb, c);
+        else CreateOwnBody(c);
+        if (c is CapsuleMover m) movers.Add(m);
+        appeared.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.system != this) return;
+        if (world.IsDisposed)
+        {
+            c.system = null;
+            return;
+        }
+        triggers.Removed(c);
+        Contacts.Removed(c);
+        for (int i = 0; i < movers.Count; i++) movers[i].Forget(c);
+        if (c is CapsuleMover m) movers.RemoveReference(m);
+        Detach(c);
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.index] = moved;
+        moved.index = c.index;
+        colliders.RemoveAt(last);
+        c.system = null;
+        c.dirty = false;
+    }
+
+    /// <summary>Switching trigger and solid is leaving and joining again.</summary>
+    internal void Rebuild(Collider c)
+    {
+        Remove(c);
+        Add(c);
+    }
+
+    /// <summary>A collider's size or centre changed: resize in place, placed anew at the next step.</summary>
+    internal void Refresh(Collider c)
+    {
+        if (c.system != this) return;
+        if (c.rigid is { } rb)
+        {
+            Detach(c);
+            AttachTo(rb, c);
+        }
+        else
+        {
+            c.seenScale = c.AbsoluteScale;
+            c.Resize(c.baseShape!, c.seenScale);
+            c.GetWorldPose(out c.targetPosition, out c.targetRotation);
+            Place(c.body!, c.targetPosition, c.targetRotation);
+            world.DynamicTree.Update(c.shape!);
+        }
+        appeared.Add(c);
+    }
+
+    void CreateOwnBody(Collider c)
+    {
+        c.GetWorldPose(out var position, out var rotation);
+        var scale = c.AbsoluteScale;
+        var body = world.CreateRigidBody();
+        body.MotionType = c is CapsuleMover ? MotionType.Kinematic : MotionType.Static;
+        body.AffectedByGravity = false;
+        var shape = c.CreateShape(scale);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        Place(body, position, rotation);
+        body.Tag = c;
+        c.body = body;
+        c.shape = c.baseShape = shape;
+        c.rigid = null;
+        c.motion = c is CapsuleMover ? ColliderMotion.Mover : ColliderMotion.Static;
+        c.seenPoseVersion = c.Transform.PoseVersion;
+        c.seenScale = scale;
+        c.targetPosition = position;
+        c.targetRotation = rotation;
+        c.moving = false;
+        c.fresh = true;
+        byShapeId[shape.ShapeId] = c;
+    }
+
+    void AttachTo(RigidBody rb, Collider c)
+    {
+        var scale = c.AbsoluteScale;
+        var shape = c.CreateShape(scale);
+        Jitter2.Collision.Shapes.RigidBodyShape proxy = shape;
+        var offset = c.Center * Vector3.Abs(rb.Transform.LossyScale);
+        if (offset != Vector3.Zero) proxy = new ColliderOffsetShape(c, shape, offset.ToJ());
+        rb.body!.AddShape(proxy, MassInertiaUpdateMode.Preserve);
+        rb.body.SetMassInertia(rb.Mass);
+        c.body = rb.body;
+        c.shape = proxy;
+        c.baseShape = shape;
+        c.rigid = rb;
+        c.motion = ColliderMotion.Dynamic;
+        c.seenScale = scale;
+        c.fresh = false;
+        c.moving = false;
+        rb.colliders.Add(c);
+        byShapeId[proxy.ShapeId] = c;
+    }
+
+    void Detach(Collider c)
+    {
+        if (c.shape is not null) byShapeId.Remove(c.shape.ShapeId);
+        if (c.rigid is { } rb)
+        {
+            if (rb.body is not null)
+            {
+                rb.body.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
+                rb.body.SetMassInertia(rb.Mass);
+            }
+            rb.colliders.RemoveReference(c);
+        }
+        else if (c.body is not null) world.Remove(c.body);
+        c.body = null;
+        c.shape = c.baseShape = null;
+        c.rigid = null;
+    }
+
+    // ---- rigid bodies joining and leaving ----
+
+    internal void Add(RigidBody rb)
+    {
+        if (rb.system is not null) return;
+        rb.system = this;
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+        var t = rb.Transform;
+        Place(body, t.Position, t.Rotation);
+        rb.body = body;
+        rb.Configure(body);
+        rb.writtenPoseVersion = t.PoseVersion;
+        rigidBodies.Add(rb);
+
+        // The colliders already on the object move from their own bodies into this one.
+        scratch.Clear();
+        var comps = rb.SceneObject.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { system: not null } c && ReferenceEquals(c.system, this) && c is not CapsuleMover) scratch.Add(c);
+        foreach (var c in scratch)
+        {
+            Detach(c);
+            AttachTo(rb, c);
+            appeared.Add(c);
+        }
+        scratch.Clear();
+    }
+
+    internal void Remove(RigidBody rb)
+    {
+        if (rb.system != this) return;
+        if (world.IsDisposed)
+        {
+            rb.system = null;
+            return;
+        }
+        scratch.Clear();
+        scratch.AddRange(rb.colliders);
+        foreach (var c in scratch)
+        {
+            Detach(c);
+            CreateOwnBody(c);
+            appeared.Add(c);
+        }
+        scratch.Clear();
+        world.Remove(rb.body!);
+        rb.body = null;
+        rb.system = null;
+        rigidBodies.RemoveReference(rb);
+    }
+
+    protected override void Shutdown()
+    {
+        Events.Clear();
+        world.Dispose();
+    }
+}
