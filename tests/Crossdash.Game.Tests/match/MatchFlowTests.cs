@@ -64,8 +64,15 @@ public class MatchFlowTests
         music.musicSource.Play();
         m.Seconds(1);
 
+        // Started without the menus, the match opened the in-game display itself, tutorial showing.
+        var display = UIIngame.Instance!;
+        Assert.True(display.hasOpen);
+        Assert.True(display.tut!.ActiveSelf);
+
         m.Start();
         Assert.Equal(GamePhase.Phase1, m.Phase);
+        Assert.True(display.isHideTut);
+        Assert.False(display.tut.ActiveSelf);
         Assert.True(music.musicSource.IsPlaying);
         Assert.InRange(music.musicSource.Time, 0f, 0.05f);
 
