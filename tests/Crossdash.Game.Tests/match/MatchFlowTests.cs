@@ -94,9 +94,16 @@ public class MatchFlowTests
         m.Start();
         var first = m.AI;
         first._objAISmart!.SetActive(false);
+        var states = new List<StatusCharacter> { first._statusCharacter };
         m.NearFinish(first);
-        m.Until(() => first._statusCharacter == StatusCharacter.played, "the AI to claim");
+        m.Until(() =>
+        {
+            if (states[^1] != first._statusCharacter) states.Add(first._statusCharacter);
+            return first._statusCharacter == StatusCharacter.played;
+        }, "the AI to claim");
         double claimed = m.Now;
+        // Ready became racing at the first race frame; then the walk, one frame at the finish, the claim.
+        Assert.Equal([StatusCharacter.challenge, StatusCharacter.gofinish, StatusCharacter.finish, StatusCharacter.played], states);
         Assert.Equal(1, m.Gm._aiTick);
         int cell = m.Gm._cellManager!._cells.FindIndex(c => c._statusCell == StatusCell.ai);
         Assert.InRange(cell, 0, 8);
@@ -222,7 +229,9 @@ public class MatchFlowTests
         string aiAnim = outcome switch { ResultMatch.aiwin => AnimNames.Dance, ResultMatch.playerwin => AnimNames.Sad, _ => AnimNames.Idle };
         foreach (var p in m.Gm._players) AssertFacesCamera(p, playerAnim);
         foreach (var a in m.Gm._ais) AssertFacesCamera(a, aiAnim);
-        Assert.Equal(outcome == ResultMatch.playerwin ? 2 : 1, DataManager.Instance.GameData._level);
+        int level = outcome == ResultMatch.playerwin ? 2 : 1;
+        Assert.Equal(level, DataManager.Instance.GameData._level);
+        Assert.Contains($"\"_level\":{level}", LocalSave.GetString(DataManager.KEY_DATA, ""));
         Assert.Equal(outcome == ResultMatch.draw, log.Contains("draw"));
 
         // The camera turns to the board over 1 s; the line grows from 1 to 1.5 s; then the text.
