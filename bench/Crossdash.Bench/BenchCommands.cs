@@ -8,6 +8,7 @@ static class BenchCommands
         {
             "frame-alloc" => FrameAllocation.Run(args[1..]),
             "physics-step" => PhysicsStep.Run(args[1..]),
+            "match-sim" => MatchSimulation.Run(args[1..]),
             _ => null,
         };
     }

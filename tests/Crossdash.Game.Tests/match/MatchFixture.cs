@@ -88,7 +88,7 @@ sealed class MatchFixture : IDisposable
     public void NearFinish(Character runner)
     {
         var f = Gm.objFinish!.Transform.Position;
-        runner.Transform.Position = new Vector3(runner.Transform.Position.X, 0.01f, f.Z + 19f);
+        runner.Transform.Position = new Vector3(runner.Transform.Position.X, 0.01f, f.Z + 18f);
     }
 
     /// <summary>Owns cells for a side directly, as earlier claims would have.</summary>
