@@ -117,6 +117,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (music.musicSource != null) music.musicSource.Time = 0f;
         music.PlaySong();
         State.gamePhase = GamePhase.Phase1;
+        // The song starts from its beginning, so its tracker does too.
+        TimeCtrl.Instance.Init([]);
     }
 
     protected override void OnFrame()

@@ -4,8 +4,9 @@ namespace Crossdash.Game;
 
 /// <summary>
 /// The song-time tracker: the song's notes, the song position a continued match resumes from, and
-/// the index of the next note. It counts only once the bus kind InitScene has armed it, which
-/// nothing in the game sends, so during play the position stays 0.
+/// the index of the next note. The first tap of a match arms it (as the bus kind InitScene would);
+/// from then on it follows the song: each physics step adds the step time at the song's current
+/// pitch, so a lifted finger (pitch gliding to 0) holds the position, as it holds the music.
 /// </summary>
 public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
 {
@@ -38,9 +39,16 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
     public void UpdateTime()
     {
         if (GameStateCtrl.Instance.IsNotInGame() || !isStartUpdate) return;
-        curTimeMusic += GameTime.FixedDeltaTime;
+        curTimeMusic += GameTime.FixedDeltaTime * SongSpeed();
         if (indexSong < noteDatas.Count - 1 && curTimeMusic >= noteDatas[indexSong].timeAppear) indexSong++;
         float progress = MusicCtrl.Instance.GetPercent(curTimeMusic);
         if (progress <= 1f) MatchScreens.MoveBar(progress);
+    }
+
+    /// <summary>How fast the song plays now: its pitch while it plays, else 0.</summary>
+    static float SongSpeed()
+    {
+        var source = MusicCtrl.Instance.musicSource;
+        return source != null && source.IsPlaying ? Math.Max(0f, source.Pitch) : 0f;
     }
 }

@@ -88,6 +88,29 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void The_song_time_follows_the_song_from_the_first_tap_and_holds_while_the_finger_is_up()
+    {
+        using var m = new MatchFixture();
+        var music = MusicCtrl.Instance;
+        m.Until(() => music.songClip != null, "the last chosen song to load", 20);
+        var tracker = TimeCtrl.Instance;
+        m.Seconds(1);
+        Assert.Equal(0f, tracker.curTimeMusic);
+
+        m.Start();
+        m.Seconds(2);
+        Assert.InRange(tracker.curTimeMusic, 1.9f, 2.1f);
+        Assert.InRange(UIIngame.Instance!.fill!.FillAmount, 1.9f / music.GetLength(), 2.1f / music.GetLength());
+
+        m.Held = false;
+        m.Seconds(1); // the pitch glides to 0 over 0.3 s, then the song and its time stand still
+        float held = tracker.curTimeMusic;
+        Assert.InRange(held, 2.0f, 2.3f);
+        m.Seconds(2);
+        Assert.Equal(held, tracker.curTimeMusic, 3);
+    }
+
+    [Fact]
     public void After_the_AI_claims_its_next_runner_is_sent_after_1_5_s_and_ready_1_s_later()
     {
         using var m = new MatchFixture();
