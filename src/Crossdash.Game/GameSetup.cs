@@ -17,6 +17,7 @@ public static class GameSetup
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
         MusicCtrlTemplate.Register(engine);
+        RoadContent.Register(engine);
         engine.Scenes.Register(HomeScene, "Home", BuildHome);
         engine.Scenes.Register(WaitingScene, "Waiting", () => { });
         engine.Scenes.Register(MatchScene, "Match", () => { });
@@ -26,6 +27,7 @@ public static class GameSetup
     static void BuildHome()
     {
         new SceneObject("Launch").AddComponent<Launch>();
+        ResourceTemplate.Ensure(EngineRuntime.Current);
         EngineRuntime.Current.Templates.Spawn(MusicCtrlTemplate.TemplatePath);
     }
 }

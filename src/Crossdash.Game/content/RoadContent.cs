@@ -1,0 +1,16 @@
+using Crossdash.Engine;
+
+namespace Crossdash.Game;
+
+/// <summary>Registers the road's templates: pieces, obstacles, hazards, balls, effects and the resource store.</summary>
+public static class RoadContent
+{
+    public static void Register(EngineRuntime engine)
+    {
+        RoadTemplates.Register(engine);
+        ObstacleTemplates.Register(engine);
+        HazardTemplates.Register(engine);
+        EffectTemplates.Register(engine);
+        ResourceTemplate.Register(engine);
+    }
+}
