@@ -61,7 +61,7 @@ public static class RoadTemplates
     static SceneObject BuildStart()
     {
         var root = new SceneObject("Start");
-        Surface(root.Transform, -1.6f, 0.66f + 2.6f, Palette.RoadMat);
+        Surface(root.Transform, (-2.6f + 0.66f) / 2, 0.66f + 2.6f, Palette.RoadMat);
         Box("StartLine", root.Transform, new Vector3(0, 0.004f, 0.3f), new Vector3(HalfWidth * 2, 0.008f, 0.1f), Palette.WhiteMat);
         return root;
     }
@@ -105,9 +105,12 @@ public static class RoadTemplates
         for (int i = -3; i <= 3; i++)
             Box("Plank", piece, new Vector3(0, 0.002f, i * 0.48f), new Vector3(1.3f, 0.004f, 0.03f), Palette.RoadEdgeMat);
         foreach (float x in (ReadOnlySpan<float>)[-0.55f, 0.55f])
-            Mesh("Pier", PrimitiveShape.Cylinder, piece, new Vector3(x, -0.75f, 0), new Vector3(0.16f, 0.6f, 0.16f), Palette.NavyMat);
-        Box("River", piece, new Vector3(0, -1.45f, 0), new Vector3(6.4f, 0.3f, Bank * 2), Palette.WaterMat);
-        Trigger(Tags.Water, piece, new Vector3(0, -1.7f, 0), new Vector3(6.4f, 0.9f, Bank * 2));
+            Mesh("Pier", PrimitiveShape.Cylinder, piece, new Vector3(x, -0.88f, 0), new Vector3(0.16f, 0.72f, 0.16f), Palette.NavyMat);
+        Box("River", piece, new Vector3(0, -1.75f, 0), new Vector3(8f, 0.3f, Bank * 2), Palette.WaterMat);
+        // Banks down to the river on either side, so the bridge reads as crossing a channel.
+        foreach (float z in (ReadOnlySpan<float>)[-Bank - 0.6f, Bank + 0.6f])
+            Box("Bank", piece, new Vector3(0, -1.05f, z), new Vector3(8f, 1.5f, 1.2f), Palette.RoadEdgeMat);
+        Trigger(Tags.Water, piece, new Vector3(0, -2.1f, 0), new Vector3(8f, 1.0f, Bank * 2));
         CheckPoint(piece, CheckPointZ);
         Posts(piece, CheckPointZ);
         Trigger(Tags.InRoadDiff, piece, new Vector3(0, 0.8f, -2.3f), new Vector3(HalfWidth * 2 + 0.2f, 1.6f, 0.2f));
