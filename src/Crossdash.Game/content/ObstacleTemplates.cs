@@ -26,6 +26,8 @@ public static class ObstacleTemplates
 
     // Degrees per frame of the hammer: a half turn in 1.5 s at 60 frames per second.
     const float HammerSpeed = 2f;
+    // Top of the raft: under the runners' 0.05 step, above the water's 0.025.
+    const float RaftHeight = 0.04f;
     // The platform slides between the centre and the AI's lane.
     const float PlatformTravel = -0.5f;
 
@@ -129,10 +131,11 @@ public static class ObstacleTemplates
     static SceneObject BuildMove()
     {
         var root = new SceneObject("ObsMove");
-        Box("Water", root.Transform, new Vector3(0, 0.018f, 0), new Vector3(1.6f, 0.036f, 1.2f), Palette.WaterMat);
-        // Above the road surface but below the raft's top, so only a runner off the raft touches it.
-        Trigger(Tags.Water, root.Transform, new Vector3(0, -0.13f, 0), new Vector3(1.64f, 0.34f, 1.2f));
-        var raft = Ground("Platform", root.Transform, new Vector3(0, 0.045f, 0), new Vector3(1.0f, 0.09f, 1.6f), Palette.PlatformMat);
+        Box("Water", root.Transform, new Vector3(0, 0.012f, 0), new Vector3(1.6f, 0.024f, 1.2f), Palette.WaterMat);
+        // Its top is above a runner's feet on the road and below them on the raft, so only a runner off the raft
+        // touches it; the raft is low enough for a runner to step onto.
+        Trigger(Tags.Water, root.Transform, new Vector3(0, -0.1375f, 0), new Vector3(1.64f, 0.325f, 1.2f));
+        var raft = Ground("Platform", root.Transform, new Vector3(0, RaftHeight / 2, 0), new Vector3(1.0f, RaftHeight, 1.6f), Palette.PlatformMat);
         raft.Tag = Tags.ObsMove;
         raft.AddComponent<ObsMove>(m => m.posMoveX = PlatformTravel);
         return root;
