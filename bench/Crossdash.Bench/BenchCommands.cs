@@ -7,6 +7,8 @@ static class BenchCommands
         return args[0] switch
         {
             "frame-alloc" => FrameAllocation.Run(args[1..]),
+            "physics-step" => PhysicsStep.Run(args[1..]),
+            "match-sim" => MatchSimulation.Run(args[1..]),
             _ => null,
         };
     }

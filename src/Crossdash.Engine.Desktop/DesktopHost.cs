@@ -95,6 +95,8 @@ public sealed class DesktopHost : IDisposable
                     Script?.Invoke(engine.Input, engine.Time.FrameCount + 1);
                     engine.Step(dt);
                     FramesRun++;
+                    // A game that ends itself still leaves its last picture.
+                    lastFrame |= engine.QuitRequested;
                 }
                 double stepped = clock.Elapsed.TotalSeconds;
 

@@ -17,17 +17,18 @@ public static class GameSetup
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
         MusicCtrlTemplate.Register(engine);
-        RoadContent.Register(engine);
+        Game.MatchScene.Register(engine);
         engine.Scenes.Register(HomeScene, "Home", BuildHome);
         engine.Scenes.Register(WaitingScene, "Waiting", () => { });
-        engine.Scenes.Register(MatchScene, "Match", () => { });
+        engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
     }
 
     /// <summary>The home scene: the start-up driver and the music controller.</summary>
     static void BuildHome()
     {
         new SceneObject("Launch").AddComponent<Launch>();
-        ResourceTemplate.Ensure(EngineRuntime.Current);
+        // The template store serves every scene; it comes with the first one.
+        ResourceManagerTemplate.Ensure(EngineRuntime.Current);
         EngineRuntime.Current.Templates.Spawn(MusicCtrlTemplate.TemplatePath);
     }
 }

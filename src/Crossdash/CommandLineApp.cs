@@ -72,20 +72,25 @@ public static class CommandLineApp
         return options.Headless ? RunHeadless(options) : DesktopLauncher.Run(options);
     }
 
-    /// <summary>Registers the game (and the showcase) and loads the scene the command line asked for.</summary>
-    internal static void StartScene(EngineRuntime engine, RunOptions options)
+    /// <summary>
+    /// Registers the game (and the showcase), loads the scene the command line asked for, and answers
+    /// the script that feeds input before each frame: the automatic player (which prints the result
+    /// line of the match it plays) or the showcase's click, or none.
+    /// </summary>
+    internal static Action<InputState, long>? StartScene(EngineRuntime engine, RunOptions options)
     {
         GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay });
         engine.Scenes.Register(ShowcaseScene.BuildIndex, "Showcase", ShowcaseScene.Build);
         engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
+        if (!options.Autoplay) return null;
+        if (options.Showcase) return ShowcaseScene.ClickScript;
+        return new AutoPlayer { Report = Console.WriteLine }.Step;
     }
 
     static int RunHeadless(RunOptions options)
     {
         var engine = new EngineRuntime(new EngineOptions { DataFolder = options.DataDir, Seed = options.Seed });
-        StartScene(engine, options);
-        var host = new HeadlessHost(engine);
-        if (options.Showcase && options.Autoplay) host.Script = ShowcaseScene.ClickScript;
+        var host = new HeadlessHost(engine) { Script = StartScene(engine, options) };
         host.Run(options.Frames ?? long.MaxValue);
         engine.Shutdown();
         return engine.ExitCode;

@@ -35,8 +35,7 @@ static class DesktopLauncher
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
             });
-            CommandLineApp.StartScene(engine, options);
-            if (options.Showcase && options.Autoplay) host.Script = ShowcaseScene.ClickScript;
+            host.Script = CommandLineApp.StartScene(engine, options);
             int code = host.Run(engine);
             Log.Info($"Ran {host.FramesRun} frames; {engine.Objects.Count} scene objects at exit.");
             Log.Flush();

@@ -142,7 +142,12 @@ public sealed class EngineRuntime
         Routines.Update();
         Tweens.Update();
         RunHook(HookMask.LateFrame);
-        foreach (var s in systems) Guard(s.RunLateFrame);
+        // Not through Guard: a method group makes a delegate per call, and the frame loop allocates nothing.
+        foreach (var s in systems)
+        {
+            try { s.RunLateFrame(); }
+            catch (Exception e) { Log.Exception(e, null); }
+        }
         Audio.Update(unscaledDelta);
 
         EndOfFrame();

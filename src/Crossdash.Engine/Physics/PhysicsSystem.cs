@@ -224,7 +224,8 @@ public sealed class PhysicsSystem : EngineSystem
         c.index = colliders.Count;
         colliders.Add(c);
         var rb = c.SceneObject.GetComponent<RigidBody>();
-        if (rb is not null && ReferenceEquals(rb.system, this)) AttachTo(rb, c);
+        // A mover moves itself; it never becomes part of a rigid body.
+        if (rb is not null && ReferenceEquals(rb.system, this) && c is not CapsuleMover) AttachTo(rb, c);
         else CreateOwnBody(c);
         if (c is CapsuleMover m) movers.Add(m);
         appeared.Add(c);
@@ -361,7 +362,7 @@ public sealed class PhysicsSystem : EngineSystem
         scratch.Clear();
         var comps = rb.SceneObject.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider { system: not null } c && ReferenceEquals(c.system, this)) scratch.Add(c);
+            if (comps[i] is Collider { system: not null } c && ReferenceEquals(c.system, this) && c is not CapsuleMover) scratch.Add(c);
         foreach (var c in scratch)
         {
             Detach(c);

@@ -29,12 +29,6 @@ public sealed class MusicCtrl : SceneSingleton<MusicCtrl>
     public AudioClip? btnClick;
     public List<Sound> _sounds = [];
 
-    /// <summary>
-    /// Receives the song's notes once <see cref="OnLoadBinComplete"/> has formed them: the song-time
-    /// tracker's hand-off (it also copies <see cref="noteDatas"/> itself when a match is set up).
-    /// </summary>
-    public event Action<List<NoteData>>? NotesReady;
-
     static PreferenceStore Prefs => EngineRuntime.Current.Preferences;
 
     // ---- settings ----
@@ -159,7 +153,7 @@ public sealed class MusicCtrl : SceneSingleton<MusicCtrl>
         NoteGeneration.GetNotes(data, NoteTab.Easy, (notes, _) => noteDatas = notes, Log.Error);
         binLoadState = DlState.Success;
         FilterNote();
-        NotesReady?.Invoke(noteDatas);
+        TimeCtrl.Instance.noteDatas = noteDatas;
     }
 
     /// <summary>Drops every note that lies less than <see cref="MinNoteGap"/> before the next kept one; the later of a pair survives.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Crossdash.Engine;
-using static Crossdash.Game.Parts;
+using static Crossdash.Game.RoadParts;
 
 namespace Crossdash.Game;
 
@@ -49,7 +49,7 @@ public static class EffectTemplates
         p.StartSize = 0.1f;
         p.LifetimeMin = 0.3f;
         p.LifetimeMax = 0.5f;
-        p.Palette = [Palette.Danger, Color.White, Palette.WinYellow];
+        p.Palette = [Palette.Danger, Color.White, Palette.WinLine];
     });
 
     // A mark lands on a board that faces the camera: the confetti flies up and out of the board.
@@ -65,7 +65,7 @@ public static class EffectTemplates
         p.EndSizeFactor = 0.6f;
         p.LifetimeMin = 0.5f;
         p.LifetimeMax = 0.9f;
-        p.Palette = [Palette.XCoral, Palette.OBlue, Palette.WinYellow, Palette.Platform, Palette.Accent];
+        p.Palette = [Palette.XCoral, Palette.OBlue, Palette.WinLine, Palette.Platform, Palette.Accent];
     });
 
     /// <summary>A one-shot emitter whose spray runs along <paramref name="spray"/> of the effect's root.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Crossdash.Engine;
-using static Crossdash.Game.Parts;
+using static Crossdash.Game.RoadParts;
 
 namespace Crossdash.Game;
 
@@ -69,7 +69,7 @@ public static class HazardTemplates
         return root;
     }
 
-    /// <summary>A small three-bladed wheel spinning fast in the middle of the road, between the lanes.</summary>
+    /// <summary>A small three-bladed wheel spinning fast in the middle of the road, its blades a quarter unit long, clear of the lanes.</summary>
     static SceneObject BuildWheel()
     {
         var root = new SceneObject("Wheel");
@@ -77,8 +77,8 @@ public static class HazardTemplates
         for (int i = 0; i < 3; i++)
         {
             var spoke = Empty("Spoke", root.Transform, Vector3.Zero, new Vector3(0, i * 120f, 0));
-            DangerBox("Blade", spoke.Transform, new Vector3(0, 0, 0.16f), new Vector3(0.05f, 0.22f, 0.3f));
-            Box("Tip", spoke.Transform, new Vector3(0, 0, 0.3f), new Vector3(0.06f, 0.23f, 0.04f), Palette.BandMat);
+            DangerBox("Blade", spoke.Transform, new Vector3(0, 0, 0.13f), new Vector3(0.05f, 0.22f, 0.24f));
+            Box("Tip", spoke.Transform, new Vector3(0, 0, 0.24f), new Vector3(0.06f, 0.23f, 0.03f), Palette.BandMat);
         }
         root.AddComponent<WheelRotate>();
         return root;

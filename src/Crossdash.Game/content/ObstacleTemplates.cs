@@ -1,6 +1,6 @@
 using System.Numerics;
 using Crossdash.Engine;
-using static Crossdash.Game.Parts;
+using static Crossdash.Game.RoadParts;
 
 namespace Crossdash.Game;
 
@@ -24,12 +24,17 @@ public static class ObstacleTemplates
     /// <summary>Every obstacle, in the order the resource store lists them.</summary>
     public static readonly string[] All = [Barrier, Fence, Hammer, Hand, InOut, Move, Rotate, UpDown];
 
-    // Degrees per frame of the hammer: a half turn in 1.5 s at 60 frames per second.
-    const float HammerSpeed = 2f;
+    // Degrees per frame of the hammer: a half turn in 2 s at 60 frames per second, so each lane is
+    // clear for about a second between two mallets, twice the time a runner needs to cross.
+    const float HammerSpeed = 1.5f;
+    // Hub heights: the spinning ends pass through the lanes at the runners' middle and clear the road at the bottom.
+    const float HammerHub = 0.68f;
+    const float RotateHub = 0.95f;
     // Top of the raft: under the runners' 0.05 step, above the water's 0.025.
     const float RaftHeight = 0.04f;
-    // The platform slides between the centre and the AI's lane.
-    const float PlatformTravel = -0.5f;
+    // The raft slides between the centre and the player's lane: the right lane always has it underfoot,
+    // the left lane only while it is near the centre.
+    const float PlatformTravel = 0.5f;
 
     public static void Register(EngineRuntime engine)
     {
@@ -44,13 +49,13 @@ public static class ObstacleTemplates
         t.Register(UpDown, BuildUpDown);
     }
 
-    /// <summary>A wall over the right side of the road, leaving a gap on the left (it moves itself 0.3 right).</summary>
+    /// <summary>A wall over the right lane and the centre (it moves itself 0.3 right), leaving a gap on the left.</summary>
     static SceneObject BuildBarrier()
     {
         var root = new SceneObject("ObsBarrier");
-        var wall = DangerBox("Wall", root.Transform, new Vector3(0, 0.22f, 0), new Vector3(1.0f, 0.44f, 0.18f));
+        var wall = DangerBox("Wall", root.Transform, new Vector3(0, 0.22f, 0), new Vector3(0.8f, 0.44f, 0.18f));
         Bands(wall.Transform, 3, alongX: true);
-        foreach (float x in (ReadOnlySpan<float>)[-0.52f, 0.52f])
+        foreach (float x in (ReadOnlySpan<float>)[-0.42f, 0.42f])
             Mesh("Post", PrimitiveShape.Cylinder, root.Transform, new Vector3(x, 0.3f, 0), new Vector3(0.09f, 0.3f, 0.09f), Palette.NavyMat);
         // The moving part is the root itself, so its local and world frames coincide.
         root.AddComponent<ObsBarrier>(b => b.obs = root);
@@ -72,19 +77,23 @@ public static class ObstacleTemplates
         return root;
     }
 
-    /// <summary>A long bar with a mallet at each end, spinning about a post in the middle of the road.</summary>
+    /// <summary>
+    /// A hammer wheel: a bar with a mallet at each end, hung from a gantry and spinning across the road
+    /// like a paddle wheel, so its mallets sweep through both lanes in one thin band.
+    /// </summary>
     static SceneObject BuildHammer()
     {
         var root = new SceneObject("ObsHammer");
-        DangerBox("Post", root.Transform, new Vector3(0, 0.25f, 0), new Vector3(0.16f, 0.5f, 0.16f), material: Palette.NavyMat);
-        var bar = DangerBox("Bar", root.Transform, new Vector3(0, 0.28f, 0), new Vector3(1.36f, 0.09f, 0.09f));
-        foreach (float x in (ReadOnlySpan<float>)[-0.7f, 0.7f])
-        {
-            var mallet = DangerBox("Mallet", root.Transform, new Vector3(x, 0.28f, 0), new Vector3(0.16f, 0.28f, 0.32f));
-            Box("Band", mallet.Transform, Vector3.Zero, new Vector3(1.04f, 0.3f, 1.04f), Palette.BandMat);
-        }
+        Gantry(root.Transform, HammerHub, 1.45f);
+        var wheel = Wheel(root.Transform, HammerHub);
+        var bar = DangerBox("Bar", wheel.Transform, Vector3.Zero, new Vector3(1.1f, 0.09f, 0.09f));
         Bands(bar.Transform, 2, alongX: true);
-        root.AddComponent<ObsHammer>(h => h._speed = HammerSpeed);
+        foreach (float x in (ReadOnlySpan<float>)[-0.56f, 0.56f])
+        {
+            var mallet = DangerBox("Mallet", wheel.Transform, new Vector3(x, 0, 0), new Vector3(0.2f, 0.3f, 0.3f));
+            Box("Band", mallet.Transform, Vector3.Zero, new Vector3(1.04f, 1.04f, 0.3f), Palette.BandMat);
+        }
+        wheel.AddComponent<ObsHammer>(h => h._speed = HammerSpeed);
         return root;
     }
 
@@ -127,7 +136,10 @@ public static class ObstacleTemplates
         return root;
     }
 
-    /// <summary>A strip of water across the road with a teal raft sliding over it between the centre and the left lane.</summary>
+    /// <summary>
+    /// A strip of water across the road with a wide teal raft sliding over it: centred it spans both
+    /// lanes, slid right it leaves the left lane over open water.
+    /// </summary>
     static SceneObject BuildMove()
     {
         var root = new SceneObject("ObsMove");
@@ -135,25 +147,35 @@ public static class ObstacleTemplates
         // Its top is above a runner's feet on the road and below them on the raft, so only a runner off the raft
         // touches it; the raft is low enough for a runner to step onto.
         Trigger(Tags.Water, root.Transform, new Vector3(0, -0.1375f, 0), new Vector3(1.64f, 0.325f, 1.2f));
-        var raft = Ground("Platform", root.Transform, new Vector3(0, RaftHeight / 2, 0), new Vector3(1.0f, RaftHeight, 1.6f), Palette.PlatformMat);
+        var raft = Ground("Platform", root.Transform, new Vector3(0, RaftHeight / 2, 0), new Vector3(1.4f, RaftHeight, 1.6f), Palette.PlatformMat);
         raft.Tag = Tags.ObsMove;
         raft.AddComponent<ObsMove>(m => m.posMoveX = PlatformTravel);
         return root;
     }
 
-    /// <summary>A four-armed turnstile turning slowly about a post in the middle of the road.</summary>
+    /// <summary>A long bar turning slowly across the road like a windmill, hung from a gantry; its ends sweep both lanes.</summary>
     static SceneObject BuildRotate()
     {
         var root = new SceneObject("ObsRotate");
-        DangerBox("Post", root.Transform, new Vector3(0, 0.25f, 0), new Vector3(0.2f, 0.5f, 0.2f), material: Palette.NavyMat);
-        var spinner = Empty("Turnstile", root.Transform, new Vector3(0, 0.27f, 0));
-        foreach (float yaw in (ReadOnlySpan<float>)[0f, 90f])
-        {
-            var arm = DangerBox("Arm", spinner.Transform, Vector3.Zero, new Vector3(1.4f, 0.1f, 0.1f), new Vector3(0, yaw, 0));
-            Bands(arm.Transform, 2, alongX: true);
-        }
+        Gantry(root.Transform, RotateHub, 1.95f);
+        var spinner = Wheel(root.Transform, RotateHub);
+        var arm = DangerBox("Arm", spinner.Transform, Vector3.Zero, new Vector3(1.7f, 0.12f, 0.12f));
+        Bands(arm.Transform, 4, alongX: true);
+        Mesh("Hub", PrimitiveShape.Sphere, spinner.Transform, Vector3.Zero, new Vector3(0.2f), Palette.NavyMat);
         root.AddComponent<ObsRotate>(r => r.objRotate = spinner);
         return root;
+    }
+
+    /// <summary>An empty hub whose local up axis points along the road, so turning about it spins its parts across the road.</summary>
+    static SceneObject Wheel(Transform parent, float height) => Empty("Wheel", parent, new Vector3(0, height, 0), new Vector3(90, 0, 0));
+
+    /// <summary>Two posts beside the road, a beam over it and a hanger down to the hub, just behind the spinning parts.</summary>
+    static void Gantry(Transform parent, float hub, float top)
+    {
+        foreach (float x in (ReadOnlySpan<float>)[-0.95f, 0.95f])
+            Mesh("Post", PrimitiveShape.Cylinder, parent, new Vector3(x, top / 2, 0.12f), new Vector3(0.09f, top / 2, 0.09f), Palette.NavyMat);
+        Box("Beam", parent, new Vector3(0, top, 0.12f), new Vector3(2.0f, 0.1f, 0.1f), Palette.NavyMat);
+        Box("Hanger", parent, new Vector3(0, (top + hub) / 2, 0.12f), new Vector3(0.06f, top - hub, 0.06f), Palette.NavyMat);
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using Crossdash.Engine;
 
 namespace Crossdash.Game;
 
-/// <summary>Registers the road's templates: pieces, obstacles, hazards, balls, effects and the resource store.</summary>
+/// <summary>Registers the road's templates: pieces, obstacles, hazards and balls.</summary>
 public static class RoadContent
 {
     public static void Register(EngineRuntime engine)
@@ -10,7 +10,5 @@ public static class RoadContent
         RoadTemplates.Register(engine);
         ObstacleTemplates.Register(engine);
         HazardTemplates.Register(engine);
-        EffectTemplates.Register(engine);
-        ResourceTemplate.Register(engine);
     }
 }

@@ -51,6 +51,7 @@ public sealed class Launch : SceneSingleton<Launch>
     {
         if (GameStateCtrl.Instance.gamePhase == GamePhase.Ready && PrimaryPointerWentDown())
             GameManager.Instance.PlayGame();
+        ControlCtrl.Instance.OnUpdate();
     }
 
     static bool PrimaryPointerWentDown()

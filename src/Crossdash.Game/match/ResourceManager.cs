@@ -1,11 +1,8 @@
-using Crossdash.Engine;
-
 namespace Crossdash.Game;
 
 /// <summary>
-/// The store of templates that the road builder, the runners and the hazards spawn from: effects,
-/// both teams' bodies and the obstacles. One store serves every scene; its body lists keep the
-/// order of the last shuffle.
+/// The store of templates the match spawns from: effects, the two teams' bodies and the road's
+/// obstacles (all template paths, scene data). One store serves every scene.
 /// </summary>
 public sealed class ResourceManager : SceneSingleton<ResourceManager>
 {

@@ -53,6 +53,35 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_tweened_part_pushes_a_resting_ball_ahead_of_it_and_both_hear_the_contact()
+    {
+        using var engine = new TestEngine();
+        PhysicsBuild.Ground();
+        var ball = PhysicsBuild.Ball("Ball", new Vector3(1, 0.25f, 0), radius: 0.25f);
+        var paddle = PhysicsBuild.Box("Paddle", new Vector3(0, 0.3f, 0), new Vector3(0.2f, 0.6f, 1f));
+        var ballLog = ball.Log();
+        var paddleLog = paddle.Log();
+        engine.Frames(90);
+        Assert.True(ball.GetComponent<RigidBody>()!.IsSleeping);
+
+        paddle.Transform.TweenPositionX(2f, 1f).SetEase(Ease.Linear);
+        for (int i = 0; i < 60; i++)
+        {
+            // A step uses the paddle's pose from before the frame's tween update.
+            float paddleX = paddle.Transform.Position.X;
+            long steps = Physics.System.StepCount;
+            engine.Frame();
+            if (Physics.System.StepCount == steps) continue;
+            float gap = ball.Transform.Position.X - paddleX - 0.1f - 0.25f;
+            Assert.True(gap > -0.025f, $"frame {i}: the ball is inside the paddle by {-gap}");
+        }
+
+        Assert.True(ball.Transform.Position.X >= 2f + 0.1f + 0.25f - 0.02f, $"pushed ahead: {ball.Transform.Position}");
+        Assert.Equal(["contact Paddle"], ballLog.Events.Where(e => e != "contact Ground"));
+        Assert.Equal(["contact Ball"], paddleLog.Events);
+    }
+
+    [Fact]
     public void A_touch_is_reported_again_only_after_it_ended()
     {
         using var engine = new TestEngine();

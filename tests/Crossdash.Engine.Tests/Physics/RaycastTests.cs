@@ -61,6 +61,14 @@ public class RaycastTests
         Assert.True(Physics.Raycast(new Vector3(3, 3, 5), down, out h));
         Assert.Equal(1.5f, h.Distance, 2);
 
+        // Resting long enough for its kinematic body to fall asleep, then moved again.
+        engine.Frames(120);
+        parent.Transform.TweenPosition(new Vector3(3, 1, -2), 0.5f);
+        engine.Frames(40);
+        Assert.True(Physics.Raycast(new Vector3(3, 3, 3), down, out h));
+        Assert.Equal(1.5f, h.Distance, 2);
+        parent.Transform.Position = new Vector3(3, 1, 0);
+
         parent.Transform.LocalScale = new Vector3(1, 3, 1);
         engine.Frame();
         Assert.True(Physics.Raycast(new Vector3(3, 3, 5), down, out h));

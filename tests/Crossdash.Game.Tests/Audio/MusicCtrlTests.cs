@@ -221,15 +221,13 @@ public sealed class MusicCtrlTests : IDisposable
         m.Tempo(0, 120);
         foreach (long beat in new long[] { 0, 1, 2, 3, 5 }) m.Note(chart, beat * 480, 60); // 0, 0.5, 1, 1.5, 2.5 s
         var file = m.Bytes();
-        List<NoteData>? handed = null;
-        music.NotesReady += notes => handed = notes;
 
         music.OnLoadBinComplete(file);
 
         Assert.Same(file, music.songBinDatas);
         Assert.Equal(DlState.Success, music.binLoadState);
         Assert.Equal([0.5f, 1.5f, 2.5f], music.noteDatas.Select(n => n.timeAppear));
-        Assert.Same(music.noteDatas, handed);
+        Assert.Same(music.noteDatas, TimeCtrl.Instance.noteDatas);
 
         using var log = Log.Capture();
         music.OnLoadBinComplete("not midi"u8.ToArray());

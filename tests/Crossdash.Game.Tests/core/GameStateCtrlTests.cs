@@ -60,8 +60,9 @@ public class GameStateCtrlTests
 
         SceneObject.Destroy(s.SceneObject);
         t.Frame();
+        // The match scene's own subscribers stay; none of the holder's is left.
         foreach (var kind in new[] { SendType.Lose, SendType.Win, SendType.InitScene, SendType.Phase1 })
-            Assert.Empty(Send.Instance.broadcastTable[kind]);
+            Assert.DoesNotContain(Send.Instance.broadcastTable[kind], callback => ReferenceEquals(callback.Target, s));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ public class BoardTests
     /// <summary>The eight lines of the grid, rows then columns then diagonals, cells numbered row by row.</summary>
     static readonly int[][] Lines = [[0, 1, 2], [3, 4, 5], [6, 7, 8], [0, 3, 6], [1, 4, 7], [2, 5, 8], [0, 4, 8], [2, 4, 6]];
 
+    /// <summary>The match scene's board, claimed on directly while the race runs.</summary>
     sealed class Board : IDisposable
     {
         public readonly GameTestEngine T = new();
@@ -14,22 +15,8 @@ public class BoardTests
 
         public Board()
         {
-            using (T.Runtime.BeginBuild())
-            {
-                var root = new SceneObject("board");
-                var cells = new List<Cell>();
-                for (int i = 0; i < 9; i++)
-                {
-                    var o = new SceneObject("cell" + i, root.Transform) { Tag = Cell.CellTag };
-                    cells.Add(o.AddComponent<Cell>(c => c._id = -1));
-                }
-                var manager = root.AddComponent<CellManager>(m =>
-                {
-                    m._cells = cells;
-                    m._caseWins = [.. Lines.Select(l => new CaseWin(l))];
-                });
-                Gm = new SceneObject("director").AddComponent<GameManager>(g => g._cellManager = manager);
-            }
+            T.Load(GameSetup.MatchScene);
+            Gm = GameManager.Instance;
             GameStateCtrl.Instance.gamePhase = GamePhase.Phase1;
         }
 
@@ -55,10 +42,13 @@ public class BoardTests
     }
 
     [Fact]
-    public void The_board_numbers_its_cells_by_their_place_in_the_list()
+    public void The_board_numbers_its_cells_by_their_place_in_the_list_and_holds_the_eight_lines()
     {
         using var b = new Board();
-        Assert.Equal(Enumerable.Range(0, 9), b.Gm._cellManager!._cells.Select(c => c._id));
+        var board = b.Gm._cellManager!;
+        Assert.Equal(Enumerable.Range(0, 9), board._cells.Select(c => c._id));
+        Assert.All(board._cells, c => Assert.Equal(Cell.CellTag, c.SceneObject.Tag));
+        Assert.Equal(Lines, board._caseWins.Select(w => w._elements.ToArray()));
         Assert.True(b.Gm.IsCellEmpty());
     }
 

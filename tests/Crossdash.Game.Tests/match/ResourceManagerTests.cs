@@ -8,8 +8,8 @@ public class ResourceManagerTests
     public void One_store_serves_every_scene_and_keeps_the_order_of_its_last_shuffle()
     {
         using var t = new GameTestEngine();
-        t.Runtime.Scenes.Register(20, "A", () => ResourceTemplate.Ensure(t.Runtime));
-        t.Runtime.Scenes.Register(21, "B", () => t.Runtime.Templates.Spawn(ResourceTemplate.TemplatePath));
+        t.Runtime.Scenes.Register(20, "A", () => ResourceManagerTemplate.Ensure(t.Runtime));
+        t.Runtime.Scenes.Register(21, "B", () => t.Runtime.Templates.Spawn(ResourceManagerTemplate.TemplatePath));
         t.Load(20);
         var store = ResourceManager.Instance;
         Assert.Equal(ObstacleTemplates.All, store._listObs);
@@ -29,7 +29,7 @@ public class ResourceManagerTests
     public void Every_template_the_store_names_is_registered()
     {
         using var t = new GameTestEngine();
-        var store = t.Runtime.Templates.Spawn(ResourceTemplate.TemplatePath)!.GetComponent<ResourceManager>()!;
+        var store = t.Runtime.Templates.Spawn(ResourceManagerTemplate.TemplatePath)!.GetComponent<ResourceManager>()!;
         string?[] effects = [store._effHit, store._effPlay, store._effWater];
         Assert.All(effects.Concat(store._listObs).Concat(store._skinPlayers).Concat(store._skinAis), p => Assert.True(t.Runtime.Templates.Contains(p!), p));
     }

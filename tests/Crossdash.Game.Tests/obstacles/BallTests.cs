@@ -13,8 +13,10 @@ public class BallTests
     public void A_ball_dropped_in_the_ball_zone_is_pushed_off_the_road_in_about_a_second_and_ends_in_the_abyss(int coin, string ball)
     {
         using var rig = new ObstacleRig();
-        var finish = rig.Spawn(RoadTemplates.Finish, new Vector3(0, 0, 30));
-        var drop = ObstacleRig.Child(finish, RoadTemplates.SpawnBallName).Transform.Position;
+        FinishArea.Parts finish;
+        using (rig.T.Runtime.BeginBuild()) finish = FinishArea.Build();
+        finish.Finish.Transform.Position = new Vector3(0, 0, 30);
+        var drop = finish.BallDrop.Transform.Position;
         rig.NextCoinFlip(coin);
         var b = rig.Spawn("Prefab/Ball/" + ball, drop + new Vector3(-0.4f * (coin == 0 ? 1 : -1), 0, 0));
         var ballComp = b.GetComponent<Ball>()!;
@@ -49,8 +51,8 @@ public class BallTests
             var floor = new SceneObject("Floor") { Layer = Layers.Ground };
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 4));
-            Parts.Trigger(Tags.ForceBall, floor.Transform, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 0.8f, 1));
-            Parts.Trigger(wallTag, floor.Transform, new Vector3(4f, 1f, 0), new Vector3(0.3f, 1f, 3));
+            RoadParts.Trigger(Tags.ForceBall, floor.Transform, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 0.8f, 1));
+            RoadParts.Trigger(wallTag, floor.Transform, new Vector3(4f, 1f, 0), new Vector3(0.3f, 1f, 3));
         }
         rig.NextCoinFlip(0);
         var b = rig.Spawn(HazardTemplates.Ball, new Vector3(0, 0.3f, 0));

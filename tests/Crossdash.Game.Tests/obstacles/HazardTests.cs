@@ -11,7 +11,7 @@ public class HazardTests
     public void Shark_leaps_to_x_minus_2_whatever_its_origin_and_splashes_where_it_lands(float x, float y, float z)
     {
         using var rig = new ObstacleRig();
-        ResourceTemplate.Ensure(rig.T.Runtime);
+        ResourceManagerTemplate.Ensure(rig.T.Runtime);
         var origin = new Vector3(x, y, z);
         var shark = rig.Spawn(HazardTemplates.Shark, origin);
 

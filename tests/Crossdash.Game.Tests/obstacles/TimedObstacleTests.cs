@@ -77,30 +77,43 @@ public class TimedObstacleTests
     }
 
     [Theory]
-    // frame time, frames, expected local yaw of the part: one degree per frame, whatever the frame rate.
+    // frame time, frames, angle turned: one degree per frame, whatever the frame rate.
     [InlineData(1f / 60f, 60, 60f)]
     [InlineData(1f / 30f, 30, 30f)]
     [InlineData(1f / 60f, 400, 40f)]
-    public void Rotate_turns_its_part_one_degree_per_frame(float frameTime, int frames, float yaw)
+    public void Rotate_turns_its_part_one_degree_per_frame_about_the_part_s_own_up_axis(float frameTime, int frames, float turned)
     {
         using var rig = new ObstacleRig(frameTime: frameTime);
         var root = rig.Spawn(ObstacleTemplates.Rotate, new Vector3(0, 0, 12));
+        var part = root.GetComponent<ObsRotate>()!.objRotate!.Transform;
+        var axis = part.Up;
+        var before = part.Right;
         rig.T.Frames(frames);
-        var part = root.GetComponent<ObsRotate>()!.objRotate!;
-        Assert.Equal(yaw, part.Transform.LocalEulerAngles.Y, 0.05f);
-        Assert.Equal(0f, root.Transform.EulerAngles.Y, 0.05f);
+        Assert.Equal(turned, SignedAngle(before, part.Right, axis), 0.05f);
+        Assert.True(MathUtil.Angle(axis, part.Up) < 0.01f, "the axis stays put");
+        Assert.True(MathUtil.Angle(Vector3.UnitZ, axis) < 0.01f, "the part spins across the road, about the road's direction");
     }
 
     [Theory]
-    [InlineData(0, 120f)]
-    [InlineData(1, 240f)]
-    public void Hammer_turns_itself_by_its_speed_every_frame_in_the_direction_of_the_coin(int coin, float yawAfterOneSecond)
+    [InlineData(0, 90f)]
+    [InlineData(1, -90f)]
+    public void Hammer_turns_itself_by_its_speed_every_frame_in_the_direction_of_the_coin(int coin, float turnedInOneSecond)
     {
         using var rig = new ObstacleRig();
         rig.NextCoinFlip(coin);
         var root = rig.Spawn(ObstacleTemplates.Hammer, new Vector3(0, 0, 12));
+        var wheel = root.GetComponentInChildren<ObsHammer>()!.Transform;
+        var before = wheel.Right;
         rig.T.Frames(60);
-        Assert.Equal(yawAfterOneSecond, root.Transform.EulerAngles.Y, 0.05f);
+        Assert.Equal(turnedInOneSecond, SignedAngle(before, wheel.Right, wheel.Up), 0.05f);
+    }
+
+    /// <summary>The turn from <paramref name="from"/> to <paramref name="to"/> about <paramref name="axis"/>, positive as a turn about the axis in the engine's frame.</summary>
+    static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        float a = MathUtil.Angle(from, to);
+        var probe = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), a * MathUtil.Deg2Rad));
+        return Vector3.Distance(probe, to) < 1e-3f ? a : -a;
     }
 
     [Theory]
@@ -133,7 +146,7 @@ public class TimedObstacleTests
     }
 
     [Theory]
-    [InlineData(0.75, -0.25f)] [InlineData(1.5, -0.5f)] [InlineData(2.25, -0.25f)] [InlineData(3.0, 0f)] [InlineData(30.75, -0.25f)]
+    [InlineData(0.75, 0.25f)] [InlineData(1.5, 0.5f)] [InlineData(2.25, 0.25f)] [InlineData(3.0, 0f)] [InlineData(30.75, 0.25f)]
     public void Move_slides_its_platform_between_world_x_zero_and_its_travel(double at, float x)
     {
         using var rig = new ObstacleRig();

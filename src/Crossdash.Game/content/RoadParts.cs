@@ -7,7 +7,7 @@ namespace Crossdash.Game;
 /// Small builders for the templates: empty objects, meshes, solid parts and trigger volumes. A mesh
 /// object is scaled to its size, so a collider of size 1 on it matches what is drawn.
 /// </summary>
-public static class Parts
+public static class RoadParts
 {
     /// <summary>An empty object at a local position (and local Euler angles) under <paramref name="parent"/>.</summary>
     public static SceneObject Empty(string name, Transform? parent, Vector3 local, Vector3 euler = default)
@@ -65,21 +65,4 @@ public static class Parts
         o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
         return o;
     }
-}
-
-/// <summary>The tags that the road's objects carry and the runners, balls and hazards compare.</summary>
-public static class Tags
-{
-    public const string Obs = "Obs";
-    public const string ObsBall = "ObsBall";
-    public const string ObsMove = "ObsMove";
-    public const string CheckPoint = "CheckPoint";
-    public const string Water = "Water";
-    public const string InSpawnBall = "InSpawnBall";
-    public const string OutSpawnBall = "OutSpawnBall";
-    public const string Finish = "Finishh";
-    public const string InRoadDiff = "InRoadDiff";
-    public const string OutRoadDiff = "OutRoadDiff";
-    public const string Abyss = "Abyss";
-    public const string ForceBall = "ForceBall";
 }

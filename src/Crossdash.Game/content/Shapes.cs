@@ -1,0 +1,51 @@
+using System.Numerics;
+using Crossdash.Engine;
+
+namespace Crossdash.Game;
+
+/// <summary>Small builders for scene data made of primitives.</summary>
+public static class Shapes
+{
+    /// <summary>An empty object at a local position under <paramref name="parent"/>.</summary>
+    public static SceneObject Child(string name, Transform? parent, Vector3 local)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = local;
+        return o;
+    }
+
+    /// <summary>A drawn primitive at a local position and scale, with its own material.</summary>
+    public static SceneObject Mesh(string name, PrimitiveShape shape, Transform? parent, Vector3 local, Vector3 scale, Color color, float gloss = 0f)
+    {
+        var o = Child(name, parent, local);
+        o.Transform.LocalScale = scale;
+        var material = new Material(color, gloss);
+        o.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = material; });
+        return o;
+    }
+
+    public static SceneObject Box(string name, Transform? parent, Vector3 local, Vector3 size, Color color, float gloss = 0f) =>
+        Mesh(name, PrimitiveShape.Box, parent, local, size, color, gloss);
+
+    /// <summary>A solid box that runners stand on (ground layer), drawn in <paramref name="color"/>.</summary>
+    public static SceneObject Ground(string name, Transform? parent, Vector3 local, Vector3 size, Color color)
+    {
+        var o = Child(name, parent, local);
+        o.Layer = Layers.Ground;
+        o.AddComponent<BoxCollider>(c => c.Size = size);
+        var material = new Material(color);
+        var look = Child("Look", o.Transform, Vector3.Zero);
+        look.Transform.LocalScale = size;
+        look.AddComponent<MeshRenderer>(r => { r.Shape = PrimitiveShape.Box; r.Material = material; });
+        return o;
+    }
+
+    /// <summary>An invisible trigger volume carrying <paramref name="tag"/>.</summary>
+    public static SceneObject Volume(string tag, Transform? parent, Vector3 local, Vector3 size)
+    {
+        var o = Child(tag, parent, local);
+        o.Tag = tag;
+        o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+        return o;
+    }
+}
