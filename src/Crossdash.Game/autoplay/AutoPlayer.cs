@@ -29,7 +29,11 @@ public sealed class AutoPlayer
     const float LaneTolerance = 0.02f;
     static readonly float[] Lanes = [0.5f, 0.25f, 0f, -0.25f, -0.5f];
 
+    // Only what is this close along the road can be in the way this frame.
+    const float NearBy = 3f;
+
     readonly List<Collider> colliders = new(8);
+    readonly List<(Vector3 Min, Vector3 Max)> dangers = new(32);
     GameManager? gm;
     Vector2 pointer;
     bool held;
@@ -115,6 +119,7 @@ public sealed class AutoPlayer
     void Race(InputState input, PlayerController runner, Screen screen)
     {
         var at = runner.Transform.Position;
+        LookAround(at.Z);
         bool aheadBlocked = Blocked(at.X, at.Z);
         float goal = aheadBlocked ? FreeLane(at.X, at.Z) : Blocked(HomeLane, at.Z) ? at.X : HomeLane;
         if (float.IsNaN(goal))
@@ -162,8 +167,22 @@ public sealed class AutoPlayer
         float half = RunnerRadius + SideMargin;
         var lo = new Vector3(x - half, 0f, z - RunnerRadius);
         var hi = new Vector3(x + half, RunnerTop, z + RunnerRadius + LookAhead);
-        foreach (var o in EngineRuntime.Current.Objects)
+        for (int i = 0; i < dangers.Count; i++)
         {
+            var (min, max) = dangers[i];
+            if (min.X <= hi.X && max.X >= lo.X && min.Y <= hi.Y && max.Y >= lo.Y && min.Z <= hi.Z && max.Z >= lo.Z) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Once a frame: the boxes of the dangerous colliders near <paramref name="z"/>, which every lane's look then reuses.</summary>
+    void LookAround(float z)
+    {
+        dangers.Clear();
+        var objects = EngineRuntime.Current.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
             if (!o.ActiveInHierarchy || o.IsDestroying) continue;
             if (!o.CompareTag(Tags.Obs) && !o.CompareTag(Tags.ObsBall)) continue;
             colliders.Clear();
@@ -171,11 +190,10 @@ public sealed class AutoPlayer
             foreach (var c in colliders)
             {
                 if (c.IsTrigger || !c.IsInWorld || c is CapsuleMover) continue;
-                var (min, max) = Bounds(c);
-                if (min.X <= hi.X && max.X >= lo.X && min.Y <= hi.Y && max.Y >= lo.Y && min.Z <= hi.Z && max.Z >= lo.Z) return true;
+                var box = Bounds(c);
+                if (box.Max.Z >= z - NearBy && box.Min.Z <= z + NearBy) dangers.Add(box);
             }
         }
-        return false;
     }
 
     /// <summary>A world-space box around a collider, as far as its kind is known.</summary>

@@ -28,7 +28,7 @@ public static class ObstacleTemplates
     // clear for about a second between two mallets, twice the time a runner needs to cross.
     const float HammerSpeed = 1.5f;
     // Hub heights: the spinning ends pass through the lanes at the runners' middle and clear the road at the bottom.
-    const float HammerHub = 0.68f;
+    const float HammerHub = 0.95f;
     const float RotateHub = 0.95f;
     // Top of the raft: under the runners' 0.05 step, above the water's 0.025.
     const float RaftHeight = 0.04f;
@@ -84,15 +84,16 @@ public static class ObstacleTemplates
     static SceneObject BuildHammer()
     {
         var root = new SceneObject("ObsHammer");
-        Gantry(root.Transform, HammerHub, 1.45f);
+        Gantry(root.Transform, HammerHub, 1.95f);
         var wheel = Wheel(root.Transform, HammerHub);
-        var bar = DangerBox("Bar", wheel.Transform, Vector3.Zero, new Vector3(1.1f, 0.09f, 0.09f));
+        var bar = DangerBox("Bar", wheel.Transform, Vector3.Zero, new Vector3(1.36f, 0.08f, 0.08f));
         Bands(bar.Transform, 2, alongX: true);
-        foreach (float x in (ReadOnlySpan<float>)[-0.56f, 0.56f])
+        foreach (float x in (ReadOnlySpan<float>)[-0.72f, 0.72f])
         {
-            var mallet = DangerBox("Mallet", wheel.Transform, new Vector3(x, 0, 0), new Vector3(0.2f, 0.3f, 0.3f));
-            Box("Band", mallet.Transform, Vector3.Zero, new Vector3(1.04f, 1.04f, 0.3f), Palette.BandMat);
+            var mallet = DangerBox("Mallet", wheel.Transform, new Vector3(x, 0, 0), new Vector3(0.26f, 0.24f, 0.24f));
+            Box("Band", mallet.Transform, Vector3.Zero, new Vector3(0.3f, 1.04f, 1.04f), Palette.BandMat);
         }
+        Mesh("Hub", PrimitiveShape.Sphere, wheel.Transform, Vector3.Zero, new Vector3(0.18f), Palette.NavyMat);
         wheel.AddComponent<ObsHammer>(h => h._speed = HammerSpeed);
         return root;
     }
