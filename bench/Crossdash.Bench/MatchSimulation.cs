@@ -3,86 +3,90 @@ using Crossdash.Engine;
 using Crossdash.Game;
 
 /// <summary>
-/// Whole matches played headless by the automatic player, one engine per seed, at a fixed 60 frames
-/// per second on one thread: matches per wall-clock second and simulated seconds per wall-clock
-/// second. With "trace" it prints both current runners every ten simulated seconds.
+/// Plays whole matches headless with the automatic player, one engine per seed, at a fixed 60 frames
+/// per second on one thread, and reports each result line, the road's length, matches and simulated
+/// seconds per wall-clock second, and the cost of a match frame (time and allocation; set-up and the
+/// first 120 frames stay out of those two). With "trace" it also lists the road, prints both current
+/// runners every ten simulated seconds and counts each side's knock-outs by the road part nearest.
 /// </summary>
 static class MatchSimulation
 {
-    const long FrameCap = 60L * 60 * 30; // half an hour of play: a match that lasts longer counts as stuck
+    const long FrameLimit = 60L * 60 * 30; // half an hour of play: a match that lasts longer counts as undecided
+    const int SetUpFrames = 120;
 
     public static int Run(string[] args)
     {
-        int first = 1, last = args.Length > 0 ? int.Parse(args[0]) : 50;
-        if (args.Length > 1) { first = int.Parse(args[0]); last = int.Parse(args[1]); }
+        int first = args.Length > 0 ? int.Parse(args[0]) : 1;
+        int last = args.Length > 1 ? int.Parse(args[1]) : 20;
         bool trace = args.Contains("trace");
-        double simulated = 0, wall = 0;
-        int stuck = 0;
+        var results = new Dictionary<string, int>();
         var pieces = new SortedDictionary<int, int>();
+        long frames = 0, bytes = 0;
+        double stepSeconds = 0, wall = 0, simulated = 0;
+        int undecided = 0;
         for (int seed = first; seed <= last; seed++)
         {
-            var r = Play(seed, trace);
-            simulated += r.Seconds;
-            wall += r.Wall;
-            if (r.Result is null) stuck++;
-            pieces[r.Pieces] = pieces.GetValueOrDefault(r.Pieces) + 1;
-            Console.WriteLine($"seed {seed}: {r.Result ?? "no result"} after {r.Seconds:F0} s of play, {r.Pieces} pieces, {r.Wall * 1000:F0} ms");
-        }
-        int n = last - first + 1;
-        Console.WriteLine($"match-sim: {n} matches, {stuck} without a result; pieces {string.Join(", ", pieces.Select(p => $"{p.Key}: {p.Value}"))}");
-        Console.WriteLine($"match-sim: {n / wall:F2} matches per wall-clock second, {simulated / wall:F0} simulated seconds per wall-clock second ({simulated:F0} s in {wall:F1} s)");
-        return stuck == 0 ? 0 : 1;
-    }
-
-    readonly record struct Outcome(string? Result, double Seconds, int Pieces, double Wall);
-
-    static Outcome Play(int seed, bool trace)
-    {
-        var dir = Directory.CreateTempSubdirectory("crossdash-sim-");
-        try
-        {
-            var engine = new EngineRuntime(new EngineOptions
-            {
-                DataFolder = dir.FullName,
-                InstallFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
-                Seed = seed,
-                LogToConsole = false,
-                LogToFile = false,
-            });
-            string? result = null;
-            var player = new AutoPlayer { Report = line => result = line };
-            GameSetup.Install(engine, new GameOptions { Autoplay = true });
-            engine.Scenes.LoadImmediately(GameSetup.MatchScene);
-            var host = new HeadlessHost(engine) { Script = player.Step, StopWhen = () => engine.QuitRequested || result is not null };
-            if (trace)
-                foreach (var o in engine.Objects)
-                    if (o.Transform.Parent is null && (o.Name.StartsWith("Obs") || o.Name.StartsWith("Road")))
-                        Console.WriteLine($"  {o.Name} at z {o.Transform.Position.Z:F2}");
+            var dir = Directory.CreateTempSubdirectory("crossdash-sim-");
             var clock = Stopwatch.StartNew();
-            long frames = 0;
-            var deaths = new Dictionary<string, int>();
-            var was = new StatusCharacter[2];
-            while (frames < FrameCap && !engine.QuitRequested && result is null)
-            {
-                frames += host.Run(trace ? 1 : FrameCap - frames);
-                if (!trace) continue;
-                CountDeaths(engine, was, deaths);
-                if (frames % 600 == 0) Trace(engine);
-            }
-            if (trace) Console.WriteLine("  deaths: " + string.Join(", ", deaths.OrderByDescending(d => d.Value).Select(d => $"{d.Key} {d.Value}")));
-            clock.Stop();
-            int pieces = GameManager.Instance.sizeRoad;
+            var engine = new EngineRuntime(new EngineOptions { DataFolder = dir.FullName, LogToConsole = false, LogToFile = false, Seed = seed });
+            GameSetup.Install(engine, new GameOptions { Autoplay = true });
+            var auto = new AutoPlayer();
+            var host = new HeadlessHost(engine) { Script = auto.Step };
+            engine.Scenes.LoadImmediately(GameSetup.MatchScene);
+            int size = GameManager.Instance.sizeRoad;
+            if (trace) ListRoad(engine);
+            host.Run(SetUpFrames);
+
+            var race = Stopwatch.StartNew();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long ran = trace ? RunTraced(engine, host) : host.Run(FrameLimit);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            stepSeconds += race.Elapsed.TotalSeconds;
+            frames += ran;
+            wall += clock.Elapsed.TotalSeconds;
+            simulated += engine.Time.Time;
+
+            string line = auto.ResultLine ?? "result=none";
+            if (auto.ResultLine is null) undecided++;
+            string result = line.Split(' ')[0];
+            results[result] = results.GetValueOrDefault(result) + 1;
+            pieces[size] = pieces.GetValueOrDefault(size) + 1;
+            Console.WriteLine($"seed {seed}: {line} pieces={size}");
             engine.Shutdown();
-            return new Outcome(result, engine.Time.Time, pieces, clock.Elapsed.TotalSeconds);
-        }
-        finally
-        {
             GameStatics.Reset();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { dir.Delete(recursive: true); } catch (IOException) { }
         }
+        int n = last - first + 1;
+        Console.WriteLine("match-sim: " + string.Join(", ", results.OrderBy(r => r.Key).Select(r => $"{r.Key[7..]} {r.Value}")) + "; road pieces " + string.Join(", ", pieces.Select(p => $"{p.Key}: {p.Value}")));
+        Console.WriteLine($"match-sim: {n / wall:F2} matches and {simulated / wall:F0} simulated seconds per wall-clock second ({simulated:F0} s of play in {wall:F1} s, set-up included)");
+        Console.WriteLine($"match-sim: {frames} frames, {stepSeconds * 1e6 / Math.Max(1, frames):F1} us per frame, {bytes / (double)Math.Max(1, frames):F0} bytes allocated per frame");
+        return undecided == 0 ? 0 : 1;
     }
 
-    /// <summary>Counts each current runner's deaths by the road part nearest to where it died.</summary>
+    static void ListRoad(EngineRuntime engine)
+    {
+        foreach (var o in engine.Objects)
+            if (o.Transform.Parent is null && (o.Name.StartsWith("Obs") || o.Name.StartsWith("Road")))
+                Console.WriteLine($"  {o.Name} at z {o.Transform.Position.Z:F2}");
+    }
+
+    static long RunTraced(EngineRuntime engine, HeadlessHost host)
+    {
+        var deaths = new Dictionary<string, int>();
+        var was = new StatusCharacter[2];
+        long frames = 0;
+        while (frames < FrameLimit && !engine.QuitRequested)
+        {
+            frames += host.Run(1);
+            CountDeaths(engine, was, deaths);
+            if (frames % 600 == 0) Trace(engine);
+        }
+        Console.WriteLine("  knock-outs: " + string.Join(", ", deaths.OrderByDescending(d => d.Value).Select(d => $"{d.Key} {d.Value}")));
+        return frames;
+    }
+
+    /// <summary>Counts each current runner's knock-outs by the road part nearest to where it fell.</summary>
     static void CountDeaths(EngineRuntime engine, StatusCharacter[] was, Dictionary<string, int> deaths)
     {
         var gm = GameManager.Instance;

@@ -21,11 +21,13 @@ public static class GameSetup
         engine.Scenes.Register(HomeScene, "Home", BuildHome);
         engine.Scenes.Register(WaitingScene, "Waiting", () => { });
         engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
+        UiTemplates.Register(engine);
     }
 
-    /// <summary>The home scene: the start-up driver and the music controller.</summary>
+    /// <summary>The home scene: the interface root with its splash, the start-up driver and the music controller.</summary>
     static void BuildHome()
     {
+        UIRootContent.Build(withSplash: true);
         new SceneObject("Launch").AddComponent<Launch>();
         // The template store serves every scene; it comes with the first one.
         ResourceManagerTemplate.Ensure(EngineRuntime.Current);

@@ -142,11 +142,11 @@ public sealed class EngineRuntime
         Routines.Update();
         Tweens.Update();
         RunHook(HookMask.LateFrame);
-        // Not through Guard: a method group makes a delegate per call, and the frame loop allocates nothing.
         foreach (var s in systems)
         {
+            // Called directly: wrapping a method group in a delegate would allocate every frame.
             try { s.RunLateFrame(); }
-            catch (Exception e) { Log.Exception(e, null); }
+            catch (Exception e) { Log.Exception(e, s); }
         }
         Audio.Update(unscaledDelta);
 
@@ -165,7 +165,11 @@ public sealed class EngineRuntime
             t.InFixedStep = true;
             t.DeltaTime = t.FixedDeltaTime;
             RunHook(HookMask.FixedStep);
-            foreach (var s in systems) s.RunFixedStep(t.FixedDeltaTime);
+            foreach (var s in systems)
+            {
+                try { s.RunFixedStep(t.FixedDeltaTime); }
+                catch (Exception e) { Log.Exception(e, s); }
+            }
             t.InFixedStep = false;
         }
     }

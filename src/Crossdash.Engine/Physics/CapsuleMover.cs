@@ -13,6 +13,10 @@ namespace Crossdash.Engine;
 /// contacts. Moving parts (kinematic colliders) that press into it push it out; rigid bodies do not.
 /// Gravity is the owner's business. Colliders on its own object and below it are ignored.
 /// </summary>
+/// <remarks>
+/// <see cref="Move"/> updates the transform at once; trigger tests use that pose, while ray casts
+/// and other movers' sweeps see the mover where the last physics step put its body.
+/// </remarks>
 public sealed class CapsuleMover : Collider
 {
     const int MaxSlides = 4;

@@ -50,6 +50,9 @@ public sealed class AutoPlayer
     /// <summary>Seconds between the decision and the request to end, so the result is on the board.</summary>
     public float QuitDelay { get; set; } = 2f;
 
+    /// <summary>Game seconds of racing after which a match that is still undecided counts as stuck: the run ends with an error.</summary>
+    public float GiveUpAfter { get; set; } = 1200f;
+
     /// <summary>The result line, once the match is decided.</summary>
     public string? ResultLine { get; private set; }
 
@@ -81,6 +84,12 @@ public sealed class AutoPlayer
                 return;
             case GamePhase.Phase1:
                 if (raceStart < 0) raceStart = now;
+                if (now - raceStart > GiveUpAfter)
+                {
+                    Log.Error($"The automatic player gives up: no decision after {GiveUpAfter:F0} s of racing.");
+                    engine.RequestQuit(1);
+                    return;
+                }
                 break;
             default:
                 Release(input);

@@ -237,8 +237,7 @@ public sealed class PlayerController : Character
                 HapticTap();
                 MusicCtrl.Instance.PlaySound(TypeSound.hitobs);
             }
-            else if (other.CompareTag(Tags.AI) && other.GetComponent<AIController>() is { } ai && ai != null
-                     && ai._statusCharacter != StatusCharacter.die)
+            else if (other.CompareTag(Tags.AI) && other.GetComponent<AIController>() is { } ai && ai._statusCharacter != StatusCharacter.die)
             {
                 Bump(ai);
             }

@@ -10,10 +10,10 @@ namespace Crossdash.Game;
 public static class BoardTemplate
 {
     /// <summary>Centre-to-centre distance of the tiles.</summary>
-    public const float Pitch = 0.55f;
-    public const float TileSize = 0.5f;
+    public const float Pitch = 0.5f;
+    public const float TileSize = 0.46f;
     /// <summary>Height of the middle row's centre above the board's foot.</summary>
-    public const float CentreHeight = 0.9f;
+    public const float CentreHeight = 0.78f;
     const float TileDepth = 0.06f;
     const float MarkHalfDepth = 0.06f;
 

@@ -5,26 +5,31 @@ namespace Crossdash.Game;
 
 /// <summary>
 /// The finish object, placed by the road builder at the far end of the last piece. Beyond the
-/// finish line a run-out carries the ball zone; at its end the runners dash to their markers, in
-/// front of the board. The camera's end view (3.7 up, 15 beyond the finish, looking along +z) then
+/// finish line a run-out carries the ball zone; at its end the runners dash up to their markers on
+/// a podium in front of the board. The camera's end view (3.7 up, 15 beyond the finish, looking along +z) then
 /// sees the board with the runners standing before it, and the camera behind a runner waiting at
 /// its marker sees the whole board above the runner's head.
 /// </summary>
 public static class FinishArea
 {
     // Along the finish object's z.
-    const float RunOutEnd = 20.5f;
+    const float RunOutEnd = 19f;
     const float BallZoneStart = 3.5f;
-    const float BallDropZ = 14f;
+    const float BallDropZ = 13f;
     // Low enough that the camera behind a runner sees the pipe the balls come from.
     const float BallDropHeight = 1.6f;
     // Starts more than 3 units before the markers: the AI's catch-up puts a runner 3 behind the
     // player's runner, and one standing at its marker must still send it into this volume.
-    const float WalkVolumeStart = 18.5f;
-    const float WalkVolumeEnd = 20.5f;
-    const float MarkerZ = 22.5f;
-    const float BoardZ = 24.5f;
-    const float PlazaEnd = 26f;
+    const float WalkVolumeStart = 17f;
+    const float WalkVolumeEnd = 19f;
+    // The runners wait on a podium, so the camera behind them (2.2 above the runner) looks down on
+    // the whole board below the in-game display's top bar, and the end view sees them before it.
+    const float PodiumEnd = 21.8f;
+    const float PodiumHeight = 0.5f;
+    const float PodiumWidth = 2.4f;
+    const float MarkerZ = 21f;
+    const float BoardZ = 23.3f;
+    const float PlazaEnd = 25.5f;
     const float PlazaWidth = 3.2f;
 
     /// <summary>What the director needs to know of the finish.</summary>
@@ -62,16 +67,24 @@ public static class FinishArea
         float walkDepth = WalkVolumeEnd - WalkVolumeStart;
         Shapes.Volume(Tags.OutSpawnBall, t, new Vector3(0f, 0.3f, WalkVolumeStart + walkDepth / 2f), new Vector3(w, 0.6f, walkDepth));
 
-        // ---- the plaza: markers, the board and the result display ----
-        float plaza = PlazaEnd - RunOutEnd;
-        Shapes.Ground("Plaza", t, new Vector3(0f, -0.15f, RunOutEnd + plaza / 2f), new Vector3(PlazaWidth, 0.3f, plaza), Palette.Sand);
-        Shapes.Volume(Tags.Finishh, t, new Vector3(0f, 0.3f, (WalkVolumeEnd + MarkerZ + 0.3f) / 2f), new Vector3(PlazaWidth, 0.6f, MarkerZ + 0.3f - WalkVolumeEnd));
+        // ---- the podium with the markers, the plaza with the board and the result display ----
+        float podium = PodiumEnd - RunOutEnd;
+        Shapes.Ground("Podium", t, new Vector3(0f, PodiumHeight / 2f - 0.15f, RunOutEnd + podium / 2f), new Vector3(PodiumWidth, PodiumHeight + 0.3f, podium), Palette.RoadEdge);
+        Shapes.Box("Podium top", t, new Vector3(0f, PodiumHeight + 0.003f, RunOutEnd + podium / 2f), new Vector3(PodiumWidth - 0.1f, 0.01f, podium - 0.1f), Palette.Road);
+        for (int step = 1; step <= 2; step++)
+        {
+            float h = PodiumHeight * step / 3f;
+            Shapes.Box("Step", t, new Vector3(0f, h / 2f, RunOutEnd - 0.2f * (3 - step)), new Vector3(RoadTemplates.Width, h, 0.2f), Palette.RoadEdge);
+        }
+        float plaza = PlazaEnd - PodiumEnd;
+        Shapes.Ground("Plaza", t, new Vector3(0f, -0.15f, PodiumEnd + plaza / 2f), new Vector3(PlazaWidth, 0.3f, plaza), Palette.Sand);
+        Shapes.Volume(Tags.Finishh, t, new Vector3(0f, PodiumHeight + 0.3f, (WalkVolumeEnd + PodiumEnd) / 2f), new Vector3(PodiumWidth, 0.8f, PodiumEnd - WalkVolumeEnd));
         var playerMarker = Marker("Finish player", t, Character.PlayerLane);
         var aiMarker = Marker("Finish AI", t, Character.AILane);
         var board = BoardTemplate.Build(t, new Vector3(0f, 0f, BoardZ));
         var boardAt = new Vector3(0f, 0f, BoardZ);
 
-        var text = Shapes.Child("Result", t, boardAt + new Vector3(0f, 2.35f, -0.3f)).AddComponent<TextLabel3D>(l =>
+        var text = Shapes.Child("Result", t, boardAt + new Vector3(0f, 2.05f, -0.3f)).AddComponent<TextLabel3D>(l =>
         {
             l.Text = "";
             l.CharacterSize = 0.45f;
@@ -149,7 +162,7 @@ public static class FinishArea
 
     static Transform Marker(string name, Transform t, float x)
     {
-        var marker = Shapes.Child(name, t, new Vector3(x, 0f, MarkerZ));
+        var marker = Shapes.Child(name, t, new Vector3(x, PodiumHeight, MarkerZ));
         Shapes.Mesh("Pad", PrimitiveShape.Cylinder, marker.Transform, new Vector3(0f, 0.004f, 0f), new Vector3(0.34f, 0.005f, 0.34f), Color.White);
         Shapes.Mesh("Rim", PrimitiveShape.Cylinder, marker.Transform, new Vector3(0f, 0.002f, 0f), new Vector3(0.4f, 0.004f, 0.4f), Palette.Accent);
         return marker.Transform;

@@ -4,8 +4,8 @@ using Crossdash.Engine;
 namespace Crossdash.Game;
 
 /// <summary>
-/// The X and O marks: a coral cross of two bars and a sky-blue ring, 0.42 across at scale 1 (a
-/// board tile is 0.5). The template itself is scaled down to the size it has above a runner's head;
+/// The X and O marks: a coral cross of two bars and a sky-blue ring, 0.38 across at scale 1 (a
+/// board tile is 0.46). The template itself is scaled down to the size it has above a runner's head;
 /// a mark placed on the board is set to scale 1.
 /// </summary>
 public static class MarkTemplates
@@ -13,9 +13,9 @@ public static class MarkTemplates
     public const string X = "Mark/X";
     public const string O = "Mark/O";
 
-    /// <summary>Scale of the mark carried above a runner (about 0.17 across over a 0.45 tall runner).</summary>
+    /// <summary>Scale of the mark carried above a runner (about 0.15 across over a 0.45 tall runner).</summary>
     public const float CarriedScale = 0.4f;
-    const float Across = 0.42f;
+    const float Across = 0.38f;
     const float Thickness = 0.1f;
 
     public static void Register(EngineRuntime engine)

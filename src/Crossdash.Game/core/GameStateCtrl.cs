@@ -26,11 +26,12 @@ public sealed class GameStateCtrl : SceneSingleton<GameStateCtrl>
         Send.UnregisterMsg(SendType.Phase1, Phase1);
     }
 
-    /// <summary>Enters the menus: phase None and the main menu.</summary>
+    /// <summary>Enters the menus: phase None, the main menu, and the splash removed.</summary>
     public void OnMainUI()
     {
         gamePhase = GamePhase.None;
         WindowMgr.Instance.OpenWindow("UIMain");
+        if (UIRootTwoD.Instance != null) UIRootTwoD.Instance!.DestroyFirstUI();
     }
 
     /// <summary>True in the phases outside play; a value outside the enumeration counts as in game.</summary>

@@ -34,6 +34,24 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
 
     public SceneObject? Load_Anim(string name) => Spawn("Atlas/Anim/" + name, "Failed Load_Anim from ");
 
+    /// <summary>The material described by the JSON asset "Materials/" + name (its colour, texture, gloss and lighting).</summary>
+    public Material? Load_Material(string name)
+    {
+        string path = "Materials/" + name;
+        var material = Json.Deserialize<Material>(EngineRuntime.Current.Resources.LoadText(path));
+        if (material is null) Log.Error("Failed Load_Material from " + path);
+        return material;
+    }
+
+    /// <summary>The picture "Atlas/{pack}/{name}" of the resource folder, as an interface sprite.</summary>
+    public Sprite? Load_UISprite(string pack, string name)
+    {
+        string path = string.Format("Atlas/{0}/{1}", pack, name);
+        if (EngineRuntime.Current.Resources.Exists(path)) return Sprite.FromAsset(path);
+        Log.Error("Load_UISprite: sprite = " + path + ", failed!");
+        return null;
+    }
+
     /// <summary>The audio clip "Sound/" + name.</summary>
     public AudioClip? Load_Music(string name)
     {

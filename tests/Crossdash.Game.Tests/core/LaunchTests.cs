@@ -122,4 +122,24 @@ public class LaunchTests
         t.Frame();
         Assert.Equal(after, GameStateCtrl.Instance.gamePhase);
     }
+
+    [Fact]
+    public void Every_physics_step_the_driver_advances_the_touch_tracker_which_follows_the_first_touch_only_in_a_race()
+    {
+        using var t = new GameTestEngine(frameTime: 0.02f);
+        t.Load(GameSetup.HomeScene);
+        t.Frame();
+        var x = 100f;
+        t.Host.Script = (input, frame) => input.SetPointer(true, new Vector2(x += 7f, 100));
+        GameStateCtrl.Instance.gamePhase = GamePhase.GameOver;
+        t.Frames(3);
+        Assert.Equal(Vector2.Zero, ControlCtrl.delta);
+        Assert.False(GameInput.MultiTouchEnabled);
+
+        GameStateCtrl.Instance.gamePhase = GamePhase.Phase1;
+        t.Frames(2);
+        Assert.Equal(new Vector2(7f, 0f), ControlCtrl.delta);
+        Send.SendMsg(SendType.Phase1, []);
+        Assert.Equal(Vector2.Zero, ControlCtrl.delta);
+    }
 }
