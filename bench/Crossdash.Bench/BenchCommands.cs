@@ -9,6 +9,8 @@ static class BenchCommands
             "frame-alloc" => FrameAllocation.Run(args[1..]),
             "physics-step" => PhysicsStep.Run(args[1..]),
             "match-sim" => MatchSimulation.Run(args[1..]),
+            "match-alloc" => MatchAllocation.Run(args[1..]),
+            "obstacle-alloc" => ObstacleAllocation.Run(args[1..]),
             _ => null,
         };
     }

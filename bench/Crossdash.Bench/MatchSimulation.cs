@@ -3,50 +3,120 @@ using Crossdash.Engine;
 using Crossdash.Game;
 
 /// <summary>
-/// Plays whole matches headless with the automatic player, one per seed, and reports each result
-/// line, the game time per match, and the cost of a match frame (time and allocation).
+/// Plays whole matches headless with the automatic player, one engine per seed, at a fixed 60 frames
+/// per second on one thread, and reports each result line, the road's length, matches and simulated
+/// seconds per wall-clock second, and the cost of a match frame (time and allocation; set-up and the
+/// first 120 frames stay out of those two). With "trace" it also lists the road, prints both current
+/// runners every ten simulated seconds and counts each side's knock-outs by the road part nearest.
 /// </summary>
 static class MatchSimulation
 {
-    const long FrameLimit = 60L * 600;
+    const long FrameLimit = 60L * 60 * 30; // half an hour of play: a match that lasts longer counts as undecided
+    const int SetUpFrames = 120;
 
     public static int Run(string[] args)
     {
         int first = args.Length > 0 ? int.Parse(args[0]) : 1;
         int last = args.Length > 1 ? int.Parse(args[1]) : 20;
+        bool trace = args.Contains("trace");
         var results = new Dictionary<string, int>();
+        var pieces = new SortedDictionary<int, int>();
         long frames = 0, bytes = 0;
-        double stepSeconds = 0;
+        double stepSeconds = 0, wall = 0, simulated = 0;
         int undecided = 0;
         for (int seed = first; seed <= last; seed++)
         {
             var dir = Directory.CreateTempSubdirectory("crossdash-sim-");
+            var clock = Stopwatch.StartNew();
             var engine = new EngineRuntime(new EngineOptions { DataFolder = dir.FullName, LogToConsole = false, LogToFile = false, Seed = seed });
             GameSetup.Install(engine, new GameOptions { Autoplay = true });
             var auto = new AutoPlayer();
             var host = new HeadlessHost(engine) { Script = auto.Step };
             engine.Scenes.LoadImmediately(GameSetup.MatchScene);
-            host.Run(120); // set-up, the song load and the first frames of the race stay out of the figures
+            int size = GameManager.Instance.sizeRoad;
+            if (trace) ListRoad(engine);
+            host.Run(SetUpFrames);
 
-            var clock = Stopwatch.StartNew();
+            var race = Stopwatch.StartNew();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            long ran = host.Run(FrameLimit);
+            long ran = trace ? RunTraced(engine, host) : host.Run(FrameLimit);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            stepSeconds += clock.Elapsed.TotalSeconds;
+            stepSeconds += race.Elapsed.TotalSeconds;
             frames += ran;
+            wall += clock.Elapsed.TotalSeconds;
+            simulated += engine.Time.Time;
 
             string line = auto.ResultLine ?? "result=none";
             if (auto.ResultLine is null) undecided++;
             string result = line.Split(' ')[0];
             results[result] = results.GetValueOrDefault(result) + 1;
-            Console.WriteLine($"seed {seed}: {line}");
+            pieces[size] = pieces.GetValueOrDefault(size) + 1;
+            Console.WriteLine($"seed {seed}: {line} pieces={size}");
             engine.Shutdown();
             GameStatics.Reset();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { dir.Delete(recursive: true); } catch (IOException) { }
         }
-        Console.WriteLine("match-sim: " + string.Join(", ", results.OrderBy(r => r.Key).Select(r => $"{r.Key[7..]} {r.Value}")));
+        int n = last - first + 1;
+        Console.WriteLine("match-sim: " + string.Join(", ", results.OrderBy(r => r.Key).Select(r => $"{r.Key[7..]} {r.Value}")) + "; road pieces " + string.Join(", ", pieces.Select(p => $"{p.Key}: {p.Value}")));
+        Console.WriteLine($"match-sim: {n / wall:F2} matches and {simulated / wall:F0} simulated seconds per wall-clock second ({simulated:F0} s of play in {wall:F1} s, set-up included)");
         Console.WriteLine($"match-sim: {frames} frames, {stepSeconds * 1e6 / Math.Max(1, frames):F1} us per frame, {bytes / (double)Math.Max(1, frames):F0} bytes allocated per frame");
         return undecided == 0 ? 0 : 1;
+    }
+
+    static void ListRoad(EngineRuntime engine)
+    {
+        foreach (var o in engine.Objects)
+            if (o.Transform.Parent is null && (o.Name.StartsWith("Obs") || o.Name.StartsWith("Road")))
+                Console.WriteLine($"  {o.Name} at z {o.Transform.Position.Z:F2}");
+    }
+
+    static long RunTraced(EngineRuntime engine, HeadlessHost host)
+    {
+        var deaths = new Dictionary<string, int>();
+        var was = new StatusCharacter[2];
+        long frames = 0;
+        while (frames < FrameLimit && !engine.QuitRequested)
+        {
+            frames += host.Run(1);
+            CountDeaths(engine, was, deaths);
+            if (frames % 600 == 0) Trace(engine);
+        }
+        Console.WriteLine("  knock-outs: " + string.Join(", ", deaths.OrderByDescending(d => d.Value).Select(d => $"{d.Key} {d.Value}")));
+        return frames;
+    }
+
+    /// <summary>Counts each current runner's knock-outs by the road part nearest to where it fell.</summary>
+    static void CountDeaths(EngineRuntime engine, StatusCharacter[] was, Dictionary<string, int> deaths)
+    {
+        var gm = GameManager.Instance;
+        Character[] runners = [gm._players[gm.idPlayerSelect], gm._ais[gm.idAISelect]];
+        for (int i = 0; i < 2; i++)
+        {
+            var state = runners[i]._statusCharacter;
+            if (state == StatusCharacter.die && was[i] != StatusCharacter.die)
+            {
+                float z = runners[i].Transform.Position.Z;
+                string near = "?";
+                float best = float.MaxValue;
+                foreach (var o in engine.Objects)
+                    if (o.Transform.Parent is null && (o.Name.StartsWith("Obs") || o.Name.StartsWith("RoadDiff")) && MathF.Abs(o.Transform.Position.Z - z) < best)
+                    {
+                        best = MathF.Abs(o.Transform.Position.Z - z);
+                        near = o.Name;
+                    }
+                string key = (i == 0 ? "player " : "ai ") + near;
+                deaths[key] = deaths.GetValueOrDefault(key) + 1;
+            }
+            was[i] = state;
+        }
+    }
+
+    static void Trace(EngineRuntime engine)
+    {
+        var gm = GameManager.Instance;
+        var p = gm._players[gm.idPlayerSelect];
+        var a = gm._ais[gm.idAISelect];
+        Console.WriteLine($"  t {engine.Time.Time:F0}: player {p._statusCharacter} at {p.Transform.Position:F2}, ai {a._statusCharacter} at {a.Transform.Position:F2}, marks {gm.countX}-{gm.countO}");
     }
 }

@@ -29,6 +29,8 @@ public static class GameSetup
     {
         UIRootContent.Build(withSplash: true);
         new SceneObject("Launch").AddComponent<Launch>();
+        // The template store serves every scene; it comes with the first one.
+        ResourceManagerTemplate.Ensure(EngineRuntime.Current);
         EngineRuntime.Current.Templates.Spawn(MusicCtrlTemplate.TemplatePath);
     }
 }

@@ -16,6 +16,9 @@ public sealed class AutoPlayer
     // A person's pace: a drag of at most 12 px a frame, a short look before tapping a cell.
     const float MaxDragPerFrame = 12f;
     const float ReactionTime = 0.5f;
+    // After a knock-out a person takes a moment before running again, never quite the same: without
+    // it the revived runner meets a timed obstacle at the very phase that knocked it out, every time.
+    const float MaxGatherTime = 0.8f;
     const float EdgeMargin = 8f;
     // What counts as in the way: the runner's width with a margin, up to 0.9 ahead (under half a second).
     const float RunnerRadius = 0.12f;
@@ -26,7 +29,11 @@ public sealed class AutoPlayer
     const float LaneTolerance = 0.02f;
     static readonly float[] Lanes = [0.5f, 0.25f, 0f, -0.25f, -0.5f];
 
+    // Only what is this close along the road can be in the way this frame.
+    const float NearBy = 3f;
+
     readonly List<Collider> colliders = new(8);
+    readonly List<(Vector3 Min, Vector3 Max)> dangers = new(32);
     GameManager? gm;
     Vector2 pointer;
     bool held;
@@ -34,6 +41,8 @@ public sealed class AutoPlayer
     double raceStart = -1;
     double finishSince = -1;
     double decidedAt = -1;
+    double gatheredAt = -1;
+    bool wasDown;
 
     /// <summary>Receives the result line when the match is decided.</summary>
     public Action<string>? Report { get; set; }
@@ -88,6 +97,14 @@ public sealed class AutoPlayer
         }
 
         var runner = gm._players[gm.idPlayerSelect];
+        bool down = runner._statusCharacter == StatusCharacter.die;
+        if (wasDown && !down) gatheredAt = now + Rng.Float(0f, MaxGatherTime);
+        wasDown = down;
+        if (now < gatheredAt)
+        {
+            Release(input);
+            return;
+        }
         switch (runner._statusCharacter)
         {
             case StatusCharacter.ready:
@@ -111,6 +128,7 @@ public sealed class AutoPlayer
     void Race(InputState input, PlayerController runner, Screen screen)
     {
         var at = runner.Transform.Position;
+        LookAround(at.Z);
         bool aheadBlocked = Blocked(at.X, at.Z);
         float goal = aheadBlocked ? FreeLane(at.X, at.Z) : Blocked(HomeLane, at.Z) ? at.X : HomeLane;
         if (float.IsNaN(goal))
@@ -158,8 +176,22 @@ public sealed class AutoPlayer
         float half = RunnerRadius + SideMargin;
         var lo = new Vector3(x - half, 0f, z - RunnerRadius);
         var hi = new Vector3(x + half, RunnerTop, z + RunnerRadius + LookAhead);
-        foreach (var o in EngineRuntime.Current.Objects)
+        for (int i = 0; i < dangers.Count; i++)
         {
+            var (min, max) = dangers[i];
+            if (min.X <= hi.X && max.X >= lo.X && min.Y <= hi.Y && max.Y >= lo.Y && min.Z <= hi.Z && max.Z >= lo.Z) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Once a frame: the boxes of the dangerous colliders near <paramref name="z"/>, which every lane's look then reuses.</summary>
+    void LookAround(float z)
+    {
+        dangers.Clear();
+        var objects = EngineRuntime.Current.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
             if (!o.ActiveInHierarchy || o.IsDestroying) continue;
             if (!o.CompareTag(Tags.Obs) && !o.CompareTag(Tags.ObsBall)) continue;
             colliders.Clear();
@@ -167,11 +199,10 @@ public sealed class AutoPlayer
             foreach (var c in colliders)
             {
                 if (c.IsTrigger || !c.IsInWorld || c is CapsuleMover) continue;
-                var (min, max) = Bounds(c);
-                if (min.X <= hi.X && max.X >= lo.X && min.Y <= hi.Y && max.Y >= lo.Y && min.Z <= hi.Z && max.Z >= lo.Z) return true;
+                var box = Bounds(c);
+                if (box.Max.Z >= z - NearBy && box.Min.Z <= z + NearBy) dangers.Add(box);
             }
         }
-        return false;
     }
 
     /// <summary>A world-space box around a collider, as far as its kind is known.</summary>

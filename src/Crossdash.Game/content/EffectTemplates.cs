@@ -1,34 +1,85 @@
 using System.Numerics;
 using Crossdash.Engine;
+using static Crossdash.Game.RoadParts;
 
 namespace Crossdash.Game;
 
-/// <summary>Short-lived effects: the sparkle where a mark lands.</summary>
+/// <summary>
+/// Short bursts: the shark's splash, a hit and a mark landing on the board. Each sprays along its
+/// object's forward axis (spawn rotations assume that), and destroys itself when its particles stop.
+/// </summary>
 public static class EffectTemplates
 {
-    public const string Play = "Effect/Play";
+    public const string Water = "Prefab/Effect/EffWater";
+    public const string Hit = "Prefab/Effect/EffHit";
+    public const string Play = "Prefab/Effect/EffPlay";
 
-    public static void Register(EngineRuntime engine) => engine.Templates.Register(Play, BuildPlay);
-
-    static SceneObject BuildPlay()
+    public static void Register(EngineRuntime engine)
     {
-        var root = new SceneObject("Effect play");
-        var burst = root.AddComponent<ParticleSystem>(p =>
+        var t = engine.Templates;
+        t.Register(Water, BuildWater);
+        t.Register(Hit, BuildHit);
+        t.Register(Play, BuildPlay);
+    }
+
+    static SceneObject BuildWater() => Burst("EffWater", Vector3.UnitZ, p =>
+    {
+        p.Burst = 28;
+        p.SpreadAngle = 28f;
+        p.SpeedMin = 2.2f;
+        p.SpeedMax = 4f;
+        p.Gravity = 0.9f;
+        p.StartSize = 0.14f;
+        p.EndSizeFactor = 0.5f;
+        p.LifetimeMin = 0.5f;
+        p.LifetimeMax = 0.9f;
+        p.StartColor = Color.White;
+        p.EndColor = Palette.Water.WithAlpha(0f);
+        p.Palette = [Color.White, Color.FromHtml("9ED0FF"), Palette.Water];
+        p.StartRadius = 0.15f;
+    });
+
+    static SceneObject BuildHit() => Burst("EffHit", Vector3.UnitZ, p =>
+    {
+        p.Burst = 18;
+        p.SpreadAngle = 180f;
+        p.SpeedMin = 1.2f;
+        p.SpeedMax = 2.4f;
+        p.Gravity = 0.2f;
+        p.StartSize = 0.1f;
+        p.LifetimeMin = 0.3f;
+        p.LifetimeMax = 0.5f;
+        p.Palette = [Palette.Danger, Color.White, Palette.WinLine];
+    });
+
+    // A mark lands on a board that faces the camera: the confetti flies up and out of the board.
+    static SceneObject BuildPlay() => Burst("EffPlay", Vector3.UnitY, p =>
+    {
+        p.Look = ParticleLook.Confetti;
+        p.Burst = 26;
+        p.SpreadAngle = 65f;
+        p.SpeedMin = 1.2f;
+        p.SpeedMax = 2.6f;
+        p.Gravity = 0.35f;
+        p.StartSize = 0.08f;
+        p.EndSizeFactor = 0.6f;
+        p.LifetimeMin = 0.5f;
+        p.LifetimeMax = 0.9f;
+        p.Palette = [Palette.XCoral, Palette.OBlue, Palette.WinLine, Palette.Platform, Palette.Accent];
+    });
+
+    /// <summary>A one-shot emitter whose spray runs along <paramref name="spray"/> of the effect's root.</summary>
+    static SceneObject Burst(string name, Vector3 spray, Action<ParticleSystem> settings)
+    {
+        var root = new SceneObject(name);
+        // The particle system sprays along its own up axis; a quarter turn about x lays that onto +z.
+        var emitter = Empty("Emitter", root.Transform, Vector3.Zero, spray == Vector3.UnitZ ? new Vector3(90, 0, 0) : default);
+        emitter.AddComponent<ParticleSystem>(p =>
         {
-            p.Look = ParticleLook.Confetti;
-            p.Burst = 18;
-            p.Duration = 0.4f;
-            p.SpreadAngle = 180f;
-            p.SpeedMin = 0.6f;
-            p.SpeedMax = 1.4f;
-            p.StartSize = 0.05f;
-            p.LifetimeMin = 0.3f;
-            p.LifetimeMax = 0.6f;
-            p.Gravity = 0.2f;
-            p.Palette = [Palette.WinLine, Color.White, Palette.Accent];
+            p.Duration = 0.1f;
+            settings(p);
         });
-        // Gone once its last spark has faded.
-        burst.Stopped += _ => SceneObject.Destroy(root);
+        root.AddComponent<EfxDestroyOnStop>();
         return root;
     }
 }

@@ -16,7 +16,8 @@ public static class FinishArea
     const float RunOutEnd = 19f;
     const float BallZoneStart = 3.5f;
     const float BallDropZ = 13f;
-    const float BallDropHeight = 1.2f;
+    // Low enough that the camera behind a runner sees the pipe the balls come from.
+    const float BallDropHeight = 1.6f;
     // Starts more than 3 units before the markers: the AI's catch-up puts a runner 3 behind the
     // player's runner, and one standing at its marker must still send it into this volume.
     const float WalkVolumeStart = 17f;
@@ -50,7 +51,7 @@ public static class FinishArea
     {
         var finish = new SceneObject("Finish");
         var t = finish.Transform;
-        float w = PlainRoad.Width;
+        float w = RoadTemplates.Width;
 
         // ---- the finish line and the run-out with the ball zone ----
         Shapes.Ground("Run-out", t, new Vector3(0f, -0.15f, RunOutEnd / 2f - 0.1f), new Vector3(w, 0.3f, RunOutEnd + 0.2f), Palette.Road);
@@ -58,9 +59,11 @@ public static class FinishArea
         Shapes.Box("Edge R", t, new Vector3(w / 2f - 0.04f, 0.01f, RunOutEnd / 2f), new Vector3(0.08f, 0.04f, RunOutEnd), Palette.RoadEdge);
         Shapes.Box("Lane line", t, new Vector3(0f, 0.003f, RunOutEnd / 2f), new Vector3(0.03f, 0.01f, RunOutEnd - 0.6f), Palette.LaneLine);
         Arch(t);
-        Shapes.Volume(Tags.CheckPoint, t, new Vector3(0f, 0.3f, 0.4f), new Vector3(w, 0.6f, 0.5f));
+        // Before the obstacle that the road builder puts 1.5 beyond the finish line.
+        Shapes.Volume(Tags.CheckPoint, t, new Vector3(0f, 0.3f, 0.15f), new Vector3(w, 0.6f, 0.3f));
         Shapes.Volume(Tags.InSpawnBall, t, new Vector3(0f, 0.3f, BallZoneStart), new Vector3(w, 0.6f, 0.5f));
         var drop = Shapes.Child("Ball drop", t, new Vector3(0f, BallDropHeight, BallDropZ));
+        BallDrop(t);
         float walkDepth = WalkVolumeEnd - WalkVolumeStart;
         Shapes.Volume(Tags.OutSpawnBall, t, new Vector3(0f, 0.3f, WalkVolumeStart + walkDepth / 2f), new Vector3(w, 0.6f, walkDepth));
 
@@ -71,7 +74,7 @@ public static class FinishArea
         for (int step = 1; step <= 2; step++)
         {
             float h = PodiumHeight * step / 3f;
-            Shapes.Box("Step", t, new Vector3(0f, h / 2f, RunOutEnd - 0.2f * (3 - step)), new Vector3(PlainRoad.Width, h, 0.2f), Palette.RoadEdge);
+            Shapes.Box("Step", t, new Vector3(0f, h / 2f, RunOutEnd - 0.2f * (3 - step)), new Vector3(RoadTemplates.Width, h, 0.2f), Palette.RoadEdge);
         }
         float plaza = PlazaEnd - PodiumEnd;
         Shapes.Ground("Plaza", t, new Vector3(0f, -0.15f, PodiumEnd + plaza / 2f), new Vector3(PlazaWidth, 0.3f, plaza), Palette.Sand);
@@ -129,15 +132,32 @@ public static class FinishArea
 
     static void Arch(Transform t)
     {
-        float x = PlainRoad.Width / 2f + 0.12f;
+        float x = RoadTemplates.Width / 2f + 0.12f;
         Shapes.Mesh("Post L", PrimitiveShape.Cylinder, t, new Vector3(-x, 0.6f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Color.White);
         Shapes.Mesh("Post R", PrimitiveShape.Cylinder, t, new Vector3(x, 0.6f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Color.White);
         Shapes.Box("Banner", t, new Vector3(0f, 1.22f, 0f), new Vector3(2f * x + 0.1f, 0.16f, 0.05f), Palette.Accent);
         for (int i = 0; i < 8; i++)
         {
-            float cx = -PlainRoad.Width / 2f + (i + 0.5f) * PlainRoad.Width / 8f;
-            Shapes.Box("Check", t, new Vector3(cx, 0.004f, 0f), new Vector3(PlainRoad.Width / 8f, 0.01f, 0.2f), i % 2 == 0 ? Palette.TextDark : Color.White);
+            float cx = -RoadTemplates.Width / 2f + (i + 0.5f) * RoadTemplates.Width / 8f;
+            Shapes.Box("Check", t, new Vector3(cx, 0.004f, 0f), new Vector3(RoadTemplates.Width / 8f, 0.01f, 0.2f), i % 2 == 0 ? Palette.TextDark : Color.White);
         }
+    }
+
+    /// <summary>
+    /// The pipe the balls fall from, the striped band where they land, the zone that pushes them off
+    /// the road there, and the abyss below the whole finish that takes them.
+    /// </summary>
+    static void BallDrop(Transform t)
+    {
+        float w = RoadTemplates.Width;
+        float pipeY = BallDropHeight + 0.26f;
+        RoadParts.Mesh("Pipe", PrimitiveShape.Cylinder, t, new Vector3(0f, pipeY, BallDropZ), new Vector3(0.34f, w / 2f + 0.3f, 0.34f), Palette.NavyMat, new Vector3(0f, 0f, 90f));
+        foreach (float x in (ReadOnlySpan<float>)[-(w / 2f + 0.25f), w / 2f + 0.25f])
+            RoadParts.Mesh("Pipe post", PrimitiveShape.Cylinder, t, new Vector3(x, pipeY / 2f, BallDropZ), new Vector3(0.08f, pipeY / 2f, 0.08f), Palette.NavyMat);
+        for (int i = 0; i < 8; i++)
+            RoadParts.Box("Stripe", t, new Vector3(-w / 2f + (i + 0.5f) * w / 8f, 0.003f, BallDropZ), new Vector3(w / 8f, 0.006f, 0.5f), i % 2 == 0 ? Palette.DangerMat : Palette.WhiteMat);
+        Shapes.Volume(Tags.ForceBall, t, new Vector3(0f, 0.45f, BallDropZ), new Vector3(w + 0.1f, 0.9f, 0.9f));
+        Shapes.Volume(Tags.Abyss, t, new Vector3(0f, -4.5f, PlazaEnd / 2f - 3f), new Vector3(14f, 5f, PlazaEnd + 6f));
     }
 
     static Transform Marker(string name, Transform t, float x)

@@ -21,7 +21,7 @@ public static class MatchScene
     /// <summary>Registers the scene's templates.</summary>
     public static void Register(EngineRuntime engine)
     {
-        PlainRoad.Register(engine);
+        RoadContent.Register(engine);
         RunnerTemplates.Register(engine);
         RunnerBodies.Register(engine);
         MarkTemplates.Register(engine);
@@ -35,12 +35,12 @@ public static class MatchScene
         var engine = EngineRuntime.Current;
         // Started without the menus, the match brings its own music controller and template store.
         if (engine.FindFirst<MusicCtrl>() == null) engine.Templates.Spawn(MusicCtrlTemplate.TemplatePath);
-        if (engine.FindFirst<ResourceManager>() == null) engine.Templates.Spawn(ResourceManagerTemplate.TemplatePath);
+        ResourceManagerTemplate.Ensure(engine);
         new SceneObject("Match song").AddComponent<MatchSongLoader>();
 
         var camera = BuildCamera();
         BuildWorld();
-        PlainRoad.BuildStart();
+        engine.Templates.Spawn(RoadTemplates.Start);
         var finish = FinishArea.Build();
 
         var players = new List<PlayerController>(RunnersPerSide);
@@ -74,7 +74,8 @@ public static class MatchScene
             g._emojisHappy = EmojiTemplates.Happy;
             g._emojisSad = EmojiTemplates.Sad;
             g._cameraFollow = camera;
-            g.objRoads = [PlainRoad.Plain, PlainRoad.Special1, PlainRoad.Special2];
+            g.objRoads = RoadTemplates.Pieces;
+            g.objBalls = HazardTemplates.Balls;
             g.objFinish = finish.Finish;
             g.posSpawnBall = finish.BallDrop;
         });

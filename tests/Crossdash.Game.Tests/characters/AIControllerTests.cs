@@ -21,6 +21,7 @@ public class AIControllerTests
         for (int seed = 1; seed <= 20; seed++)
         {
             using var m = Racing(seed);
+            m.ClearHazards();
             var ai = m.AI;
             ai._objAISmart!.SetActive(false);
             float before = ai.Transform.Position.X;

@@ -51,6 +51,13 @@ sealed class MatchFixture : IDisposable
         }
     }
 
+    /// <summary>Switches off every obstacle and hazard on the road, for tests of the runners' own moves.</summary>
+    public void ClearHazards()
+    {
+        foreach (var o in T.Runtime.Objects)
+            if (o.CompareTag(Tags.Obs) || o.CompareTag(Tags.Water)) o.SetActive(false);
+    }
+
     /// <summary>The first tap, with the finger staying down, and the first frame of the race (both current runners then race).</summary>
     public void Start()
     {

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Crossdash.Engine;
+
+namespace Crossdash.Game;
+
+/// <summary>
+/// Leaps from where it was placed to world x -2 along one 2.2-high arc in 1.5 s, pitching from -45°
+/// to +45° on the way; at each landing it splashes and starts again from its origin.
+/// </summary>
+public sealed class Shark : Component
+{
+    const float LeapTime = 1.5f;
+    const float LeapHeight = 2.2f;
+    const float LandingX = -2f;
+    static readonly Vector3 TakeOff = new(-45, -90, 0);
+    static readonly Vector3 Landing = new(45, -90, 0);
+    static readonly Vector3 SplashRotation = new(-90, 0, 0);
+
+    public Animator? animator;
+    public Vector3 posOrigin;
+
+    Action? landed;
+
+    protected override void OnCreate()
+    {
+        animator = GetComponent<Animator>();
+        posOrigin = Transform.Position;
+        landed = Landed;
+        Left();
+    }
+
+    public void Left()
+    {
+        Transform.Rotation = Euler.ToQuaternion(TakeOff);
+        Transform.TweenRotation(Landing, LeapTime);
+        Transform.TweenJump(new Vector3(LandingX, posOrigin.Y, posOrigin.Z), LeapHeight, 1, LeapTime).SetEase(Ease.Linear).OnComplete(landed);
+    }
+
+    void Landed()
+    {
+        var splash = ResourceManager.Instance._effWater;
+        if (!string.IsNullOrEmpty(splash))
+            EngineRuntime.Current.Templates.Spawn(splash, Transform.Position, Euler.ToQuaternion(SplashRotation));
+        Transform.Position = posOrigin;
+        Left();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Crossdash.Engine;
+
+namespace Crossdash.Game.Tests;
+
+public class BallTests
+{
+    [Theory]
+    [InlineData(0, "Ball")]
+    [InlineData(1, "Ball")]
+    [InlineData(0, "BallBig")]
+    [InlineData(1, "BallBig")]
+    public void A_ball_dropped_in_the_ball_zone_is_pushed_off_the_road_in_about_a_second_and_ends_in_the_abyss(int coin, string ball)
+    {
+        using var rig = new ObstacleRig();
+        FinishArea.Parts finish;
+        using (rig.T.Runtime.BeginBuild()) finish = FinishArea.Build();
+        finish.Finish.Transform.Position = new Vector3(0, 0, 30);
+        var drop = finish.BallDrop.Transform.Position;
+        rig.NextCoinFlip(coin);
+        var b = rig.Spawn("Prefab/Ball/" + ball, drop + new Vector3(-0.4f * (coin == 0 ? 1 : -1), 0, 0));
+        var ballComp = b.GetComponent<Ball>()!;
+        float side = coin == 1 ? -1 : 1;
+        Assert.Equal(new Vector3(side, 0, 0), ballComp.dir);
+
+        double pushedAt = -1, offAt = -1;
+        float startX = b.Transform.Position.X;
+        for (int f = 0; f < 600 && b.IsAlive; f++)
+        {
+            rig.T.Frame();
+            if (!b.IsAlive) break;
+            if (pushedAt < 0 && ballComp.isFall) pushedAt = rig.Now;
+            if (offAt < 0 && MathF.Abs(b.Transform.Position.X) > RoadTemplates.HalfWidth) offAt = rig.Now;
+        }
+        Assert.True(pushedAt > 0, "the ball never reached the force zone");
+        Assert.False(b.IsAlive, "the ball was not destroyed");
+        double crossing = (offAt - pushedAt) * (2 * RoadTemplates.HalfWidth) / MathF.Abs(side * RoadTemplates.HalfWidth - startX);
+        Assert.InRange(crossing, 0.7, 1.4);
+    }
+
+    [Theory]
+    [InlineData(Tags.CheckPoint, true)]
+    [InlineData(Tags.Abyss, true)]
+    [InlineData(Tags.Water, false)]
+    [InlineData(Tags.OutSpawnBall, false)]
+    public void A_pushed_ball_keeps_being_pushed_after_leaving_the_force_zone_until_a_checkpoint_or_the_abyss_takes_it(string wallTag, bool destroys)
+    {
+        using var rig = new ObstacleRig();
+        using (rig.T.Runtime.BeginBuild())
+        {
+            var floor = new SceneObject("Floor") { Layer = Layers.Ground };
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 4));
+            RoadParts.Trigger(Tags.ForceBall, floor.Transform, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 0.8f, 1));
+            RoadParts.Trigger(wallTag, floor.Transform, new Vector3(4f, 1f, 0), new Vector3(0.3f, 1f, 3));
+        }
+        rig.NextCoinFlip(0);
+        var b = rig.Spawn(HazardTemplates.Ball, new Vector3(0, 0.3f, 0));
+        var ball = b.GetComponent<Ball>()!;
+        var rb = b.GetComponent<RigidBody>()!;
+
+        rig.RunTo(0.1);
+        Assert.True(ball.isFall);
+        while (b.Transform.Position.X < 0.5f) rig.T.Frame();
+        float speedOnLeaving = rb.Velocity.X;
+        rig.T.Frames(20);
+        Assert.True(ball.isFall, "leaving the zone does not stop the push");
+        Assert.True(rb.Velocity.X > speedOnLeaving + 0.5f, $"still accelerating: {speedOnLeaving} then {rb.Velocity.X}");
+
+        rig.RunTo(4);
+        Assert.Equal(!destroys, b.IsAlive);
+        if (!destroys) Assert.True(b.Transform.Position.X > 4.2f, "the ball went on through the volume");
+    }
+
+    [Fact]
+    public void A_ball_that_never_meets_a_force_zone_is_not_pushed()
+    {
+        using var rig = new ObstacleRig();
+        var floor = new SceneObject("Floor") { Layer = Layers.Ground };
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(10, 1, 10));
+        var b = rig.Spawn(HazardTemplates.Ball, new Vector3(0, 0.5f, 0));
+        rig.RunTo(3);
+        Assert.False(b.GetComponent<Ball>()!.isFall);
+        Assert.Equal(0f, b.Transform.Position.X, 0.001f);
+    }
+}
