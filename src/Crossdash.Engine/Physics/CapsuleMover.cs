@@ -17,7 +17,7 @@ namespace Crossdash.Engine;
 /// <see cref="Move"/> updates the transform at once; trigger tests use that pose, while ray casts
 /// and other movers' sweeps see the mover where the last physics step put its body.
 /// </remarks>
-public sealed class CapsuleMover : Collider
+public sealed class CapsuleMover : CapsuleShapedCollider
 {
     const int MaxSlides = 4;
     const int DepenetrationPasses = 3;
@@ -26,8 +26,6 @@ public sealed class CapsuleMover : Collider
 
     enum Pass { Up, Side, Down, Push }
 
-    float radius = 0.5f;
-    float height = 2f;
     float skinWidth = 0.01f;
     float stepOffset = 0.1f;
     float slopeLimit = 45f;
@@ -39,29 +37,6 @@ public sealed class CapsuleMover : Collider
     readonly List<MoverTouch> pushes = new(4);
     readonly List<Collider> pressedBy = new(4);
     readonly List<IDynamicTreeProxy> candidates = new(32);
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule needs a positive radius.");
-            radius = value;
-            GeometryChanged();
-        }
-    }
-
-    /// <summary>Total height, both caps included.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            if (!(value >= 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule needs a height of zero or more.");
-            height = value;
-            GeometryChanged();
-        }
-    }
 
     /// <summary>Gap kept between the capsule and what it stops at.</summary>
     public float SkinWidth
@@ -97,20 +72,6 @@ public sealed class CapsuleMover : Collider
     public Vector3 LastDisplacement { get; private set; }
 
     internal override bool CanBeTrigger => false;
-
-    internal override RigidBodyShape CreateShape(Vector3 scale)
-    {
-        var (r, length) = CapsuleGeometry.Scaled(radius, height, scale);
-        return new ColliderCapsuleShape(this, r, length);
-    }
-
-    internal override void Resize(RigidBodyShape shape, Vector3 scale)
-    {
-        var (r, length) = CapsuleGeometry.Scaled(radius, height, scale);
-        var capsule = (CapsuleShape)shape;
-        capsule.Radius = r;
-        capsule.Length = length;
-    }
 
     // ---- moving ----
 
