@@ -54,7 +54,7 @@ public static class ObstacleTemplates
     {
         var root = new SceneObject("ObsBarrier");
         var wall = DangerBox("Wall", root.Transform, new Vector3(0, 0.22f, 0), new Vector3(0.8f, 0.44f, 0.18f));
-        Bands(wall.Transform, 3, alongX: true);
+        Bands(wall.Transform, 2, alongX: true);
         foreach (float x in (ReadOnlySpan<float>)[-0.42f, 0.42f])
             Mesh("Post", PrimitiveShape.Cylinder, root.Transform, new Vector3(x, 0.3f, 0), new Vector3(0.09f, 0.3f, 0.09f), Palette.NavyMat);
         // The moving part is the root itself, so its local and world frames coincide.
@@ -161,7 +161,7 @@ public static class ObstacleTemplates
         Gantry(root.Transform, RotateHub, 1.95f);
         var spinner = Wheel(root.Transform, RotateHub);
         var arm = DangerBox("Arm", spinner.Transform, Vector3.Zero, new Vector3(1.7f, 0.12f, 0.12f));
-        Bands(arm.Transform, 4, alongX: true);
+        Bands(arm.Transform, 2, alongX: true);
         Mesh("Hub", PrimitiveShape.Sphere, spinner.Transform, Vector3.Zero, new Vector3(0.2f), Palette.NavyMat);
         root.AddComponent<ObsRotate>(r => r.objRotate = spinner);
         return root;
@@ -190,14 +190,15 @@ public static class ObstacleTemplates
         var grid = Empty("Grid", root.Transform, new Vector3(0, -0.3f, 0));
         var blocks = new SceneObject?[9];
         for (int row = 0; row < 3; row++)
+        {
+            // One dark strip of hatches per row shows where the blocks come up.
+            Box("Hatches", root.Transform, new Vector3(0, 0.003f, (row - 1) * 0.55f), new Vector3(1.48f, 0.006f, 0.5f), Palette.HatchMat);
             for (int col = 0; col < 3; col++)
             {
-                var at = new Vector3((col - 1) * 0.5f, 0, (row - 1) * 0.55f);
-                Box("Hatch", root.Transform, at + new Vector3(0, 0.003f, 0), new Vector3(0.48f, 0.006f, 0.5f), Palette.HatchMat);
-                var block = DangerBox("Block", grid.Transform, at + new Vector3(0, -0.04f, 0), new Vector3(0.44f, 0.6f, 0.46f));
-                Box("Cap", block.Transform, new Vector3(0, 0.46f, 0), new Vector3(1.02f, 0.1f, 1.02f), Palette.BandMat);
-                blocks[row * 3 + col] = block;
+                var at = new Vector3((col - 1) * 0.5f, -0.04f, (row - 1) * 0.55f);
+                blocks[row * 3 + col] = DangerBox("Block", grid.Transform, at, new Vector3(0.44f, 0.6f, 0.46f));
             }
+        }
         root.AddComponent<ObsUpDown>(u => u.listObs = blocks);
         return root;
     }
