@@ -30,6 +30,8 @@ public static class ObstacleTemplates
     // Hub heights: the spinning ends pass through the lanes at the runners' middle and clear the road at the bottom.
     const float HammerHub = 0.95f;
     const float RotateHub = 0.95f;
+    // Above the camera's 2.2, so a runner's camera passes under the beam without it filling the view.
+    const float GantryTop = 2.35f;
     // Top of the raft: under the runners' 0.05 step, above the water's 0.025.
     const float RaftHeight = 0.04f;
     // The raft slides between the centre and the player's lane: the right lane always has it underfoot,
@@ -84,7 +86,7 @@ public static class ObstacleTemplates
     static SceneObject BuildHammer()
     {
         var root = new SceneObject("ObsHammer");
-        Gantry(root.Transform, HammerHub, 1.95f);
+        Gantry(root.Transform, HammerHub, GantryTop);
         var wheel = Wheel(root.Transform, HammerHub);
         var bar = DangerBox("Bar", wheel.Transform, Vector3.Zero, new Vector3(1.36f, 0.08f, 0.08f));
         Bands(bar.Transform, 2, alongX: true);
@@ -158,7 +160,7 @@ public static class ObstacleTemplates
     static SceneObject BuildRotate()
     {
         var root = new SceneObject("ObsRotate");
-        Gantry(root.Transform, RotateHub, 1.95f);
+        Gantry(root.Transform, RotateHub, GantryTop);
         var spinner = Wheel(root.Transform, RotateHub);
         var arm = DangerBox("Arm", spinner.Transform, Vector3.Zero, new Vector3(1.7f, 0.12f, 0.12f));
         Bands(arm.Transform, 2, alongX: true);
