@@ -1,12 +1,17 @@
 #!/usr/bin/env bash
-# Frame time of a windowed run under Xvfb (software OpenGL): the showcase scene at 540 x 960 for
-# FRAMES frames (default 900). Prints the program's own summary: median and 99th percentile of the
-# frame's work (engine step, drawing, presenting; the wait for the next frame left out) and peak memory.
+# Frame time of a windowed run under Xvfb (software OpenGL) at 540 x 960. With no scene argument it
+# draws the showcase scene; with "match" it plays a match with the automatic player (seed SEED,
+# default 1). FRAMES frames in all (default 900), the first 30 left out. Prints the program's own
+# summary: median and 99th percentile of the frame's work (engine step, drawing, presenting; the wait
+# for the next frame left out) and peak memory.
+#   bench/window/frame-time.sh [FRAMES] [match [SEED]]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 frames=${1:-900}
+scene=(--showcase)
+if [ "${2:-}" = "match" ]; then scene=(--scene 2 --autoplay --seed "${3:-1}"); fi
 dotnet build -c Release src/Crossdash/Crossdash.csproj -v quiet -nologo >/dev/null
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Crossdash/bin/Release/net10.0/Crossdash.dll \
-  --showcase --frames "$frames" --frame-stats --data-dir "$data" 2>&1 | grep "Frame time"
+  "${scene[@]}" --frames "$frames" --frame-stats --data-dir "$data" 2>&1 | grep "Frame time"

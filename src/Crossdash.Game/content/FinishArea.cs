@@ -154,8 +154,9 @@ public static class FinishArea
         RoadParts.Mesh("Pipe", PrimitiveShape.Cylinder, t, new Vector3(0f, pipeY, BallDropZ), new Vector3(0.34f, w / 2f + 0.3f, 0.34f), Palette.NavyMat, new Vector3(0f, 0f, 90f));
         foreach (float x in (ReadOnlySpan<float>)[-(w / 2f + 0.25f), w / 2f + 0.25f])
             RoadParts.Mesh("Pipe post", PrimitiveShape.Cylinder, t, new Vector3(x, pipeY / 2f, BallDropZ), new Vector3(0.08f, pipeY / 2f, 0.08f), Palette.NavyMat);
-        for (int i = 0; i < 8; i++)
-            RoadParts.Box("Stripe", t, new Vector3(-w / 2f + (i + 0.5f) * w / 8f, 0.003f, BallDropZ), new Vector3(w / 8f, 0.006f, 0.5f), i % 2 == 0 ? Palette.DangerMat : Palette.WhiteMat);
+        RoadParts.Box("Band", t, new Vector3(0f, 0.002f, BallDropZ), new Vector3(w, 0.004f, 0.5f), Palette.WhiteMat);
+        for (int i = 0; i < 4; i++)
+            RoadParts.Box("Stripe", t, new Vector3(-w / 2f + (2 * i + 0.5f) * w / 8f, 0.004f, BallDropZ), new Vector3(w / 8f, 0.006f, 0.5f), Palette.DangerMat);
         Shapes.Volume(Tags.ForceBall, t, new Vector3(0f, 0.45f, BallDropZ), new Vector3(w + 0.1f, 0.9f, 0.9f));
         Shapes.Volume(Tags.Abyss, t, new Vector3(0f, -4.5f, PlazaEnd / 2f - 3f), new Vector3(14f, 5f, PlazaEnd + 6f));
     }

@@ -95,7 +95,8 @@ public static class MatchScene
         o.AddComponent<Camera>(c =>
         {
             c.FieldOfView = FieldOfView;
-            c.FarClip = 120f;
+            // Just past the fog's end: whatever lies beyond is fog-coloured already, so it need not be drawn.
+            c.FarClip = 46f;
             c.SkyTop = Palette.SkyTop;
             c.SkyHorizon = Palette.Horizon;
         });

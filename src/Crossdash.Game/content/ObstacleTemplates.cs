@@ -30,6 +30,8 @@ public static class ObstacleTemplates
     // Hub heights: the spinning ends pass through the lanes at the runners' middle and clear the road at the bottom.
     const float HammerHub = 0.95f;
     const float RotateHub = 0.95f;
+    // Above the camera's 2.2, so a runner's camera passes under the beam without it filling the view.
+    const float GantryTop = 2.35f;
     // Top of the raft: under the runners' 0.05 step, above the water's 0.025.
     const float RaftHeight = 0.04f;
     // The raft slides between the centre and the player's lane: the right lane always has it underfoot,
@@ -54,7 +56,7 @@ public static class ObstacleTemplates
     {
         var root = new SceneObject("ObsBarrier");
         var wall = DangerBox("Wall", root.Transform, new Vector3(0, 0.22f, 0), new Vector3(0.8f, 0.44f, 0.18f));
-        Bands(wall.Transform, 3, alongX: true);
+        Bands(wall.Transform, 2, alongX: true);
         foreach (float x in (ReadOnlySpan<float>)[-0.42f, 0.42f])
             Mesh("Post", PrimitiveShape.Cylinder, root.Transform, new Vector3(x, 0.3f, 0), new Vector3(0.09f, 0.3f, 0.09f), Palette.NavyMat);
         // The moving part is the root itself, so its local and world frames coincide.
@@ -84,7 +86,7 @@ public static class ObstacleTemplates
     static SceneObject BuildHammer()
     {
         var root = new SceneObject("ObsHammer");
-        Gantry(root.Transform, HammerHub, 1.95f);
+        Gantry(root.Transform, HammerHub, GantryTop);
         var wheel = Wheel(root.Transform, HammerHub);
         var bar = DangerBox("Bar", wheel.Transform, Vector3.Zero, new Vector3(1.36f, 0.08f, 0.08f));
         Bands(bar.Transform, 2, alongX: true);
@@ -158,10 +160,10 @@ public static class ObstacleTemplates
     static SceneObject BuildRotate()
     {
         var root = new SceneObject("ObsRotate");
-        Gantry(root.Transform, RotateHub, 1.95f);
+        Gantry(root.Transform, RotateHub, GantryTop);
         var spinner = Wheel(root.Transform, RotateHub);
         var arm = DangerBox("Arm", spinner.Transform, Vector3.Zero, new Vector3(1.7f, 0.12f, 0.12f));
-        Bands(arm.Transform, 4, alongX: true);
+        Bands(arm.Transform, 2, alongX: true);
         Mesh("Hub", PrimitiveShape.Sphere, spinner.Transform, Vector3.Zero, new Vector3(0.2f), Palette.NavyMat);
         root.AddComponent<ObsRotate>(r => r.objRotate = spinner);
         return root;
@@ -190,14 +192,15 @@ public static class ObstacleTemplates
         var grid = Empty("Grid", root.Transform, new Vector3(0, -0.3f, 0));
         var blocks = new SceneObject?[9];
         for (int row = 0; row < 3; row++)
+        {
+            // One dark strip of hatches per row shows where the blocks come up.
+            Box("Hatches", root.Transform, new Vector3(0, 0.003f, (row - 1) * 0.55f), new Vector3(1.48f, 0.006f, 0.5f), Palette.HatchMat);
             for (int col = 0; col < 3; col++)
             {
-                var at = new Vector3((col - 1) * 0.5f, 0, (row - 1) * 0.55f);
-                Box("Hatch", root.Transform, at + new Vector3(0, 0.003f, 0), new Vector3(0.48f, 0.006f, 0.5f), Palette.HatchMat);
-                var block = DangerBox("Block", grid.Transform, at + new Vector3(0, -0.04f, 0), new Vector3(0.44f, 0.6f, 0.46f));
-                Box("Cap", block.Transform, new Vector3(0, 0.46f, 0), new Vector3(1.02f, 0.1f, 1.02f), Palette.BandMat);
-                blocks[row * 3 + col] = block;
+                var at = new Vector3((col - 1) * 0.5f, -0.04f, (row - 1) * 0.55f);
+                blocks[row * 3 + col] = DangerBox("Block", grid.Transform, at, new Vector3(0.44f, 0.6f, 0.46f));
             }
+        }
         root.AddComponent<ObsUpDown>(u => u.listObs = blocks);
         return root;
     }

@@ -86,8 +86,8 @@ public static class RoadTemplates
         Surface(piece, -(PieceLength / 2 + Bank) / 2, PieceLength / 2 - Bank, Palette.SandMat);
         Surface(piece, (PieceLength / 2 + Bank) / 2, PieceLength / 2 - Bank, Palette.SandMat);
         Ground("Bridge", piece, new Vector3(0, -0.08f, 0), new Vector3(1.3f, 0.16f, Bank * 2), Palette.WoodMat);
-        for (int i = -3; i <= 3; i++)
-            Box("Plank", piece, new Vector3(0, 0.002f, i * 0.48f), new Vector3(1.3f, 0.004f, 0.03f), Palette.RoadEdgeMat);
+        for (int i = -1; i <= 1; i++)
+            Box("Plank", piece, new Vector3(0, 0.002f, i * 1.1f), new Vector3(1.3f, 0.004f, 0.04f), Palette.RoadEdgeMat);
         foreach (float x in (ReadOnlySpan<float>)[-0.55f, 0.55f])
             Mesh("Pier", PrimitiveShape.Cylinder, piece, new Vector3(x, -0.88f, 0), new Vector3(0.16f, 0.72f, 0.16f), Palette.NavyMat);
         Box("River", piece, new Vector3(0, -1.75f, 0), new Vector3(8f, 0.3f, Bank * 2), Palette.WaterMat);
