@@ -19,7 +19,7 @@ public static class RoadParts
     }
 
     /// <summary>A drawn primitive, scaled to <paramref name="scale"/> (see <see cref="PrimitiveShape"/> for the unit sizes).</summary>
-    public static SceneObject Mesh(string name, PrimitiveShape shape, Transform parent, Vector3 local, Vector3 scale, Material material, Vector3 euler = default)
+    public static SceneObject Mesh(string name, PrimitiveShape shape, Transform? parent, Vector3 local, Vector3 scale, Material material, Vector3 euler = default)
     {
         var o = Empty(name, parent, local, euler);
         o.Transform.LocalScale = scale;
@@ -27,11 +27,11 @@ public static class RoadParts
         return o;
     }
 
-    public static SceneObject Box(string name, Transform parent, Vector3 local, Vector3 size, Material material, Vector3 euler = default) =>
+    public static SceneObject Box(string name, Transform? parent, Vector3 local, Vector3 size, Material material, Vector3 euler = default) =>
         Mesh(name, PrimitiveShape.Box, parent, local, size, material, euler);
 
     /// <summary>A drawn box that runners stand on (layer Ground).</summary>
-    public static SceneObject Ground(string name, Transform parent, Vector3 local, Vector3 size, Material material)
+    public static SceneObject Ground(string name, Transform? parent, Vector3 local, Vector3 size, Material material)
     {
         var o = Box(name, parent, local, size, material);
         o.Layer = Layers.Ground;
@@ -40,7 +40,7 @@ public static class RoadParts
     }
 
     /// <summary>A drawn, solid, dangerous box (tag "Obs").</summary>
-    public static SceneObject DangerBox(string name, Transform parent, Vector3 local, Vector3 size, Vector3 euler = default, Material? material = null)
+    public static SceneObject DangerBox(string name, Transform? parent, Vector3 local, Vector3 size, Vector3 euler = default, Material? material = null)
     {
         var o = Box(name, parent, local, size, material ?? Palette.DangerMat, euler);
         o.Tag = Tags.Obs;
@@ -49,7 +49,7 @@ public static class RoadParts
     }
 
     /// <summary>A drawn, solid, dangerous ball (tag "Obs").</summary>
-    public static SceneObject DangerSphere(string name, Transform parent, Vector3 local, float diameter, Material? material = null)
+    public static SceneObject DangerSphere(string name, Transform? parent, Vector3 local, float diameter, Material? material = null)
     {
         var o = Mesh(name, PrimitiveShape.Sphere, parent, local, new Vector3(diameter), material ?? Palette.DangerMat);
         o.Tag = Tags.Obs;
@@ -58,7 +58,7 @@ public static class RoadParts
     }
 
     /// <summary>An invisible trigger volume with a tag, its box centred on <paramref name="local"/>.</summary>
-    public static SceneObject Trigger(string tag, Transform parent, Vector3 local, Vector3 size)
+    public static SceneObject Trigger(string tag, Transform? parent, Vector3 local, Vector3 size)
     {
         var o = Empty(tag, parent, local);
         o.Tag = tag;

@@ -7,27 +7,20 @@ namespace Crossdash.Game;
 public static class Shapes
 {
     /// <summary>An empty object at a local position under <paramref name="parent"/>.</summary>
-    public static SceneObject Child(string name, Transform? parent, Vector3 local)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = local;
-        return o;
-    }
+    public static SceneObject Child(string name, Transform? parent, Vector3 local) => RoadParts.Empty(name, parent, local);
 
     /// <summary>A drawn primitive at a local position and scale, with its own material.</summary>
-    public static SceneObject Mesh(string name, PrimitiveShape shape, Transform? parent, Vector3 local, Vector3 scale, Color color, float gloss = 0f)
-    {
-        var o = Child(name, parent, local);
-        o.Transform.LocalScale = scale;
-        var material = new Material(color, gloss);
-        o.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = material; });
-        return o;
-    }
+    public static SceneObject Mesh(string name, PrimitiveShape shape, Transform? parent, Vector3 local, Vector3 scale, Color color, float gloss = 0f) =>
+        RoadParts.Mesh(name, shape, parent, local, scale, new Material(color, gloss));
 
     public static SceneObject Box(string name, Transform? parent, Vector3 local, Vector3 size, Color color, float gloss = 0f) =>
         Mesh(name, PrimitiveShape.Box, parent, local, size, color, gloss);
 
-    /// <summary>A solid box that runners stand on (ground layer), drawn in <paramref name="color"/>.</summary>
+    /// <summary>
+    /// A solid box that runners stand on (ground layer), drawn in <paramref name="color"/>. Unlike
+    /// <see cref="RoadParts.Ground"/> the solid object stays unscaled (the look is a scaled child), so
+    /// runners parented to it keep their own size.
+    /// </summary>
     public static SceneObject Ground(string name, Transform? parent, Vector3 local, Vector3 size, Color color)
     {
         var o = Child(name, parent, local);
@@ -41,11 +34,5 @@ public static class Shapes
     }
 
     /// <summary>An invisible trigger volume carrying <paramref name="tag"/>.</summary>
-    public static SceneObject Volume(string tag, Transform? parent, Vector3 local, Vector3 size)
-    {
-        var o = Child(tag, parent, local);
-        o.Tag = tag;
-        o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
-        return o;
-    }
+    public static SceneObject Volume(string tag, Transform? parent, Vector3 local, Vector3 size) => RoadParts.Trigger(tag, parent, local, size);
 }
