@@ -51,15 +51,16 @@ public static class TweenExtensions
     public static Tween TweenLocalPositionZ(this Transform t, float to, float duration) =>
         Start(new FloatTween(() => t.LocalPosition.Z, z => t.LocalPosition = t.LocalPosition with { Z = z }, to, duration), t.SceneObject);
 
+    // Beyond a full turn the Euler angles are tweened as plain numbers from the current angles.
     public static Tween TweenRotation(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
         mode == RotateMode.Shortest
             ? Start(new RotationTween(() => t.Rotation, q => t.Rotation = q, Euler.ToQuaternion(euler), duration), t.SceneObject)
-            : Start(new EulerTween(() => t.EulerAngles, e => t.EulerAngles = e, euler, duration), t.SceneObject);
+            : Start(new Vector3Tween(() => t.EulerAngles, e => t.EulerAngles = e, euler, duration), t.SceneObject);
 
     public static Tween TweenLocalRotation(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
         mode == RotateMode.Shortest
             ? Start(new RotationTween(() => t.LocalRotation, q => t.LocalRotation = q, Euler.ToQuaternion(euler), duration), t.SceneObject)
-            : Start(new EulerTween(() => t.LocalEulerAngles, e => t.LocalEulerAngles = e, euler, duration), t.SceneObject);
+            : Start(new Vector3Tween(() => t.LocalEulerAngles, e => t.LocalEulerAngles = e, euler, duration), t.SceneObject);
 
     public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
 

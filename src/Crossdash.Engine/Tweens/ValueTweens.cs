@@ -26,14 +26,6 @@ public sealed class RotationTween(Func<Quaternion> get, Action<Quaternion> set, 
     protected override void Apply(float p) => set(Quaternion.Slerp(start, end, Math.Clamp(p, 0f, 1f)));
 }
 
-/// <summary>Tweens Euler angles as plain numbers from the current angles, so turns may exceed 360 degrees.</summary>
-public sealed class EulerTween(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) : Tween(duration)
-{
-    Vector3 start;
-    protected override void Capture() => start = get();
-    protected override void Apply(float p) => set(start + (end - start) * p);
-}
-
 /// <summary>Tweens a colour channel by channel.</summary>
 public sealed class ColorTween(Func<Color> get, Action<Color> set, Color end, float duration) : Tween(duration)
 {

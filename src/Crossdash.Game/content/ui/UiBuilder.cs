@@ -124,4 +124,14 @@ public static class UiBuilder
         root.AddComponent<T>();
         return root;
     }
+
+    /// <summary>A window that fades in and out; <paramref name="inScreenGroup"/> makes it close the other full screens.</summary>
+    public static SceneObject FadingWindowRoot<T>(string name, bool inScreenGroup) where T : BaseWindow, new() =>
+        WindowRoot<T>(name, w =>
+        {
+            w.animType = OpenAnimType.Alpha;
+            w.closeAnimType = OpenAnimType.Alpha;
+            w.animTime = UiStyle.FadeTime;
+            if (inScreenGroup) w.group = UiStyle.ScreenGroup;
+        });
 }

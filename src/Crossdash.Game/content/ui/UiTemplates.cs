@@ -53,13 +53,7 @@ public static class UiTemplates
     /// <summary>The bar's track runs between the marker's two end positions (67 and 600 from the bar's left edge).</summary>
     static SceneObject Ingame()
     {
-        var root = WindowRoot<UIIngame>("UIIngame", w =>
-        {
-            w.animType = OpenAnimType.Alpha;
-            w.closeAnimType = OpenAnimType.Alpha;
-            w.animTime = UiStyle.FadeTime;
-            w.group = UiStyle.ScreenGroup;
-        });
+        var root = FadingWindowRoot<UIIngame>("UIIngame", inScreenGroup: true);
         var ingame = Stretch(root.Transform, "ingame");
         var t = ingame.Transform;
 
@@ -141,13 +135,7 @@ public static class UiTemplates
 
     static SceneObject Loading()
     {
-        var root = WindowRoot<UILoading>("UILoading", w =>
-        {
-            w.animType = OpenAnimType.Alpha;
-            w.closeAnimType = OpenAnimType.Alpha;
-            w.animTime = UiStyle.FadeTime;
-            w.group = UiStyle.ScreenGroup;
-        });
+        var root = FadingWindowRoot<UILoading>("UILoading", inScreenGroup: true);
         var loading = Stretch(root.Transform, "loading");
         Box(loading, UiStyle.Accent, catchPointer: true);
         var t = loading.Transform;
@@ -167,12 +155,7 @@ public static class UiTemplates
 
     static SceneObject Waiting()
     {
-        var root = WindowRoot<UIWaiting>("UIWaiting", w =>
-        {
-            w.animType = OpenAnimType.Alpha;
-            w.closeAnimType = OpenAnimType.Alpha;
-            w.animTime = UiStyle.FadeTime;
-        });
+        var root = FadingWindowRoot<UIWaiting>("UIWaiting", inScreenGroup: false);
         var waiting = Stretch(root.Transform, "waiting");
         var t = waiting.Transform;
         Element(t, "playerPos", Centre, new Vector2(10f), new Vector2(0f, 40f));
