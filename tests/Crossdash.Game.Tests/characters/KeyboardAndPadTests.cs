@@ -109,6 +109,7 @@ public class KeyboardAndPadTests
     [InlineData(Key.D)]
     [InlineData(Key.P)]
     [InlineData(Key.A)]
+    [InlineData(Key.R)]
     public void Development_keys_do_nothing_without_dev(Key key)
     {
         using var m = new MatchFixture();
@@ -116,6 +117,7 @@ public class KeyboardAndPadTests
         var before = m.Player.Transform.Position;
         m.Press(key);
         Assert.Equal(ResultMatch.none, m.Gm._resultMatch);
+        Assert.Equal(GamePhase.Phase1, m.Phase); // R offers no revive
         Assert.True(Vector3.Distance(before, m.Player.Transform.Position) < 0.5f, "no runner jumps to the finish");
         Assert.True(m.AI.Transform.Position.Z < 10f);
     }
