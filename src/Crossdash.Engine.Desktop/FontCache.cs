@@ -5,7 +5,8 @@ namespace Crossdash.Engine.Desktop;
 
 /// <summary>
 /// The interface typeface loaded at the pixel sizes it is drawn at, so text is rasterised for its real
-/// size and stays crisp. Sizes are loaded on first use and the least recently used are let go.
+/// size and stays crisp. Sizes are loaded on first use and the least recently used are let go. Glyphs
+/// the typeface lacks (the Chinese texts) come from the bundled CJK subset of the same weight.
 /// </summary>
 sealed unsafe class FontCache : IDisposable
 {
@@ -15,6 +16,8 @@ sealed unsafe class FontCache : IDisposable
     static readonly int[] Codepoints = BuildCodepoints();
 
     readonly string regularPath, boldPath;
+    readonly string cjkRegularPath, cjkBoldPath;
+    readonly Dictionary<string, int[]> coverage = [];
     readonly Dictionary<(bool Bold, int Size), (Font Font, long Used)> fonts = [];
     long clock;
     bool warned;
@@ -23,6 +26,8 @@ sealed unsafe class FontCache : IDisposable
     {
         regularPath = Path.Combine(fontFolder, "Comfortaa-Regular.ttf");
         boldPath = Path.Combine(fontFolder, "Comfortaa-Bold.ttf");
+        cjkRegularPath = Path.Combine(fontFolder, "NotoSansCJKsc-Subset-Regular.otf");
+        cjkBoldPath = Path.Combine(fontFolder, "NotoSansCJKsc-Subset-Bold.otf");
     }
 
     /// <summary>Pixel sizes above this are loaded in steps of four and scaled slightly when drawn.</summary>
@@ -40,7 +45,12 @@ sealed unsafe class FontCache : IDisposable
         if (fonts.Count >= MaxFonts) Evict();
         var path = bold ? boldPath : regularPath;
         Font font;
-        if (File.Exists(path))
+        if (File.Exists(path) && LoadWithFallback(path, bold ? cjkBoldPath : cjkRegularPath, size) is { } merged)
+        {
+            font = merged;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        else if (File.Exists(path))
         {
             fixed (int* cps = Codepoints)
             fixed (byte* p = NativeText.Get(path))
@@ -55,6 +65,22 @@ sealed unsafe class FontCache : IDisposable
         }
         fonts[(bold, size)] = (font, clock);
         return font;
+    }
+
+    /// <summary>The typeface's own glyphs, and the fallback's for every character the typeface lacks.</summary>
+    Font? LoadWithFallback(string path, string fallbackPath, int size)
+    {
+        if (!File.Exists(fallbackPath)) return null;
+        var own = Covered(path);
+        var mainCodepoints = own.Length == 0 ? Codepoints : [.. Codepoints.Where(c => Array.BinarySearch(own, c) >= 0)];
+        var extra = Covered(fallbackPath).Where(c => Array.BinarySearch(mainCodepoints, c) < 0).ToArray();
+        return MergedFont.Load(path, mainCodepoints, fallbackPath, extra, size);
+    }
+
+    int[] Covered(string path)
+    {
+        if (!coverage.TryGetValue(path, out var cps)) coverage[path] = cps = [.. FontCoverage.Read(path)];
+        return cps;
     }
 
     void Evict()
