@@ -17,6 +17,7 @@ public static class GameSetup
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
         GameServices.Install(engine);
+        ControlBindings.Apply(engine.Input);
         MusicCtrlTemplate.Register(engine);
         Game.MatchScene.Register(engine);
         engine.Scenes.Register(HomeScene, "Home", BuildHome);
