@@ -23,5 +23,6 @@ public static class GameSetup
         engine.Scenes.Register(WaitingScene, "Waiting", Game.WaitingScene.Build);
         engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
         UiTemplates.Register(engine);
+        AfterMatchTemplates.Register(engine);
     }
 }
