@@ -38,6 +38,7 @@ public static class CommandLineApp
         {
             dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window,
         };
+        root.Subcommands.Add(EventsCommand.Create());
         root.SetAction(parsed => Play(WithWindow(parsed.GetValue(window), new RunOptions(
             parsed.GetValue(dataDir),
             parsed.GetValue(seed),
