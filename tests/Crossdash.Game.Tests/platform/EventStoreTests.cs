@@ -23,7 +23,7 @@ public sealed class EventStoreTests : IDisposable
     {
         using (var store = NewStore())
         {
-            store.Add("analytics", "song_result", [EventParameter.Of("song", "A"), EventParameter.Of("count", 7L), EventParameter.Of("time", 1.5), EventParameter.Of("none", (string?)null)]);
+            store.Add("analytics", "song_result", [EventParameter.Of("song", "3"), EventParameter.Of("count", 7L), EventParameter.Of("time", 1.5), EventParameter.Of("none", (string?)null)]);
             store.Add("attribution", "af_open_session", [EventParameter.Of("af_count", "1")]);
             store.Add("analytics", "empty", []);
             store.SetUserProperty("vlv_open_session", "1");
@@ -35,7 +35,7 @@ public sealed class EventStoreTests : IDisposable
         Assert.Equal(["analytics", "attribution", "analytics"], events.Select(e => e.Source));
         Assert.All(events, e => Assert.Equal("session-1", e.Session));
         Assert.Equal(
-            [EventParameter.Of("song", "A"), EventParameter.Of("count", 7L), EventParameter.Of("time", 1.5), EventParameter.Of("none", (string?)null)],
+            [EventParameter.Of("song", "3"), EventParameter.Of("count", 7L), EventParameter.Of("time", 1.5), EventParameter.Of("none", (string?)null)],
             events[0].Parameters);
         Assert.Empty(events[2].Parameters);
 

@@ -33,7 +33,7 @@ public static class EventStoreFile
             position INTEGER NOT NULL,
             name TEXT NOT NULL,
             type TEXT NOT NULL CHECK (type IN ('text', 'integer', 'double')),
-            value ANY,
+            value,
             PRIMARY KEY (event_id, position)) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS user_properties(
             name TEXT PRIMARY KEY,
