@@ -39,6 +39,7 @@ public static class CommandLineApp
         {
             dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev,
         };
+        root.Subcommands.Add(EventsCommand.Create());
         root.SetAction(parsed => Play(WithWindow(parsed.GetValue(window), new RunOptions(
             parsed.GetValue(dataDir),
             parsed.GetValue(seed),
