@@ -17,12 +17,14 @@ static unsafe class MergedFont
     {
         var main = LoadGlyphs(mainPath, mainCodepoints, size);
         if (main == null) return null;
-        var extra = LoadGlyphs(fallbackPath, fallbackCodepoints, size);
+        var (fallbackSize, lift) = Match(mainPath, fallbackPath, size);
+        var extra = LoadGlyphs(fallbackPath, fallbackCodepoints, fallbackSize);
         if (extra == null)
         {
             Raylib.UnloadFontData(main, mainCodepoints.Length);
             return null;
         }
+        for (int i = 0; i < fallbackCodepoints.Length; i++) extra[i].OffsetY += lift;
         int count = mainCodepoints.Length + fallbackCodepoints.Length;
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         for (int i = 0; i < mainCodepoints.Length; i++) glyphs[i] = main[i];
@@ -44,6 +46,21 @@ static unsafe class MergedFont
         };
         Raylib.UnloadImage(atlas);
         return font;
+    }
+
+    /// <summary>
+    /// Raylib sizes a font by its line height (ascent to descent), which differs between typefaces: the
+    /// fallback is loaded at the size that gives it the main face's em, and lifted onto its baseline.
+    /// </summary>
+    static (int Size, int Lift) Match(string mainPath, string fallbackPath, int size)
+    {
+        if (FontCoverage.ReadMetrics(mainPath) is not { } m || FontCoverage.ReadMetrics(fallbackPath) is not { } f) return (size, 0);
+        float mainScale = size / (float)(m.Ascent - m.Descent);
+        float emPixels = mainScale * m.UnitsPerEm;
+        float fallbackSize = emPixels * (f.Ascent - f.Descent) / f.UnitsPerEm;
+        float fallbackScale = fallbackSize / (f.Ascent - f.Descent);
+        float lift = m.Ascent * mainScale - f.Ascent * fallbackScale;
+        return ((int)MathF.Round(fallbackSize), (int)MathF.Round(lift));
     }
 
     static GlyphInfo* LoadGlyphs(string path, int[] codepoints, int size)

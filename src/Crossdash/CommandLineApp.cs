@@ -19,6 +19,7 @@ public static class CommandLineApp
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
         var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
+        var open = new Option<string?>("--open") { Description = "Open this screen (for example UISetting, UISkin, UIPause) once the home screen or the match is up, to look at it or take its --screenshot." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
 
         scene.Validators.Add(r =>
@@ -37,7 +38,7 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, open,
         };
         root.Subcommands.Add(EventsCommand.Create());
         root.SetAction(parsed => Play(WithWindow(parsed.GetValue(window), new RunOptions(
@@ -49,7 +50,7 @@ public static class CommandLineApp
             parsed.GetValue(autoplay),
             parsed.GetValue(screenshot),
             parsed.GetValue(showcase),
-            parsed.GetValue(frameStats)) { Dev = parsed.GetValue(dev) })));
+            parsed.GetValue(frameStats)) { Dev = parsed.GetValue(dev), Open = parsed.GetValue(open) })));
         return root.Parse(args).Invoke();
     }
 
@@ -84,9 +85,25 @@ public static class CommandLineApp
         GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay, Dev = options.Dev });
         engine.Scenes.Register(ShowcaseScene.BuildIndex, "Showcase", ShowcaseScene.Build);
         engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
+        if (options.Open is { } screen) return OpenWhenReady(screen);
         if (!options.Autoplay) return null;
         if (options.Showcase) return ShowcaseScene.ClickScript;
         return new AutoPlayer { Report = Console.WriteLine }.Step;
+    }
+
+    /// <summary>Opens a screen once the start scene's own screen (home or match display) is up.</summary>
+    static Action<InputState, long> OpenWhenReady(string screen)
+    {
+        bool done = false;
+        return (_, _) =>
+        {
+            if (done) return;
+            var open = WindowMgr.Instance.openList;
+            if (!open.Contains("UIMain") && !open.Contains(nameof(UIIngame))) return;
+            done = true;
+            if (screen == nameof(UIPause)) MatchPause.Pause();
+            else WindowMgr.Instance.OpenWindow(screen);
+        };
     }
 
     static int RunHeadless(RunOptions options)

@@ -16,4 +16,7 @@ public sealed record RunOptions(
 {
     /// <summary>The development keys work.</summary>
     public bool Dev { get; init; }
+
+    /// <summary>A screen to open once the start scene is up.</summary>
+    public string? Open { get; init; }
 }

@@ -47,6 +47,22 @@ public static class FontCoverage
         return result;
     }
 
+    /// <summary>Units per em and the line's ascent and descent (negative below the baseline), from the head and hhea tables; null for a file that is not a font.</summary>
+    public static (int UnitsPerEm, int Ascent, int Descent)? ReadMetrics(string path)
+    {
+        try
+        {
+            var font = File.ReadAllBytes(path).AsSpan();
+            int head = FindTable(font, "head"), hhea = FindTable(font, "hhea");
+            if (head < 0 || hhea < 0) return null;
+            return (U16(font, head + 18), (short)U16(font, hhea + 4), (short)U16(font, hhea + 6));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
     static int FindTable(ReadOnlySpan<byte> font, string tag)
     {
         int tables = U16(font, 4);
