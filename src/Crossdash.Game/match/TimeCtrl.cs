@@ -14,6 +14,8 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
     public float curTimeMusic;
     public int indexSong;
     public bool isStartUpdate;
+    /// <summary>Notes whose time the song has reached; the road pulses each time it grows.</summary>
+    public int notesPassed;
 
     protected override void OnCreate()
     {
@@ -30,6 +32,7 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
         noteDatas = MusicCtrl.Instance.noteDatas;
         curTimeMusic = 0f;
         indexSong = 0;
+        notesPassed = 0;
         isStartUpdate = true;
     }
 
@@ -41,6 +44,7 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
         if (GameStateCtrl.Instance.IsNotInGame() || !isStartUpdate) return;
         curTimeMusic += GameTime.FixedDeltaTime * SongSpeed();
         if (indexSong < noteDatas.Count - 1 && curTimeMusic >= noteDatas[indexSong].timeAppear) indexSong++;
+        while (notesPassed < noteDatas.Count && curTimeMusic >= noteDatas[notesPassed].timeAppear) notesPassed++;
         float progress = MusicCtrl.Instance.GetPercent(curTimeMusic);
         if (progress <= 1f) MatchScreens.MoveBar(progress);
     }
