@@ -9,6 +9,12 @@ public readonly record struct SongTags(string Title, string Artist)
         tags = default;
         try
         {
+            if (FileHelper.SongExtension.Equals(Path.GetExtension(path), StringComparison.OrdinalIgnoreCase)
+                && !Crossdash.Engine.MpegFrameChain.IsMpegAudio(Head(path)))
+            {
+                error = "it is not MP3 audio.";
+                return false;
+            }
             using var file = TagLib.File.Create(path);
             if (file.Properties is null || file.Properties.Duration <= TimeSpan.Zero || file.Properties.AudioChannels <= 0)
             {
@@ -26,6 +32,15 @@ public readonly record struct SongTags(string Title, string Artist)
             error = e is TagLib.UnsupportedFormatException ? "it is not an MP3 or WAV sound." : $"it cannot be read ({e.Message}).";
             return false;
         }
+    }
+
+    /// <summary>Enough of the file to find its first frames, past a large tag with a cover picture.</summary>
+    static byte[] Head(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var head = new byte[(int)Math.Min(stream.Length, 4 << 20)];
+        stream.ReadExactly(head);
+        return head;
     }
 
     /// <summary>Tag text fit for a label: trimmed, one line.</summary>

@@ -13,7 +13,9 @@ public static class UserSongLibrary
     public const string FolderName = "songs";
     static readonly string[] AudioExtensions = [".mp3", ".wav"];
 
-    public static string Folder => Path.Combine(EngineRuntime.Current.Paths.DataFolder, FolderName);
+    public static string Folder => FolderIn(EngineRuntime.Current.Paths.DataFolder);
+
+    public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
     /// <summary>Whether a file name is one this folder takes.</summary>
     public static bool IsAudioFile(string path) =>
@@ -27,16 +29,31 @@ public static class UserSongLibrary
 
     /// <summary>
     /// Adds the folder's songs to <paramref name="songs"/> (after what is there) and unlocks each in
-    /// the progress database. A file that cannot be read as audio is named in one line and left out.
+    /// the progress database.
     /// </summary>
     public static List<RefSong> AddTo(Dictionary<int, RefSong> songs)
     {
-        List<RefSong> added = [];
-        string folder = Folder;
-        if (!Directory.Exists(folder)) return added;
+        var found = Scan(Folder, songs.Keys.ToHashSet());
+        var data = DataMgr.Instance;
+        foreach (var song in found)
+        {
+            songs[song.Index] = song;
+            if (data.songDb != null && !data.IsExist(song.Index)) data.AddSong(song.Index);
+        }
+        if (found.Count > 0) Log.Info($"{found.Count} song(s) of your own from {Folder}");
+        return found;
+    }
 
-        var files = Directory.EnumerateFiles(folder).Where(IsAudioFile).Order(StringComparer.Ordinal).ToList();
-        var taken = new HashSet<int>(songs.Keys);
+    /// <summary>
+    /// The songs of a folder, in file-name order, with ids clear of <paramref name="taken"/>. A file
+    /// that cannot be read as audio is named in one line and left out.
+    /// </summary>
+    public static List<RefSong> Scan(string folder, IReadOnlySet<int> taken)
+    {
+        List<RefSong> songs = [];
+        if (!Directory.Exists(folder)) return songs;
+        var ids = new HashSet<int>(taken);
+        var files = Directory.EnumerateFiles(folder).Where(IsAudioFile).Order(StringComparer.Ordinal);
         foreach (var group in files.GroupBy(f => SongName(Path.GetFileName(f)), StringComparer.Ordinal))
         {
             // "a.mp3" and "a.wav" would share their note file: the first in order is the song.
@@ -48,27 +65,17 @@ public static class UserSongLibrary
                 Log.Warning($"Song file '{Path.GetFileName(file)}' is left out: {error}");
                 continue;
             }
-            int id = UserSongId.For(Path.GetFileName(file), taken);
-            taken.Add(id);
-            var song = new RefSong
+            int id = UserSongId.For(Path.GetFileName(file), ids);
+            ids.Add(id);
+            songs.Add(new RefSong
             {
                 Index = id,
-                Name = SongName(Path.GetFileName(file)),
+                Name = group.Key,
                 Link = new Uri(file).AbsoluteUri,
                 Title = tags.Title,
                 Artist = tags.Artist,
-            };
-            songs[id] = song;
-            added.Add(song);
-            Unlock(id);
+            });
         }
-        if (added.Count > 0) Log.Info($"{added.Count} song(s) of your own from {folder}");
-        return added;
-    }
-
-    static void Unlock(int id)
-    {
-        var data = DataMgr.Instance;
-        if (data.songDb != null && !data.IsExist(id)) data.AddSong(id);
+        return songs;
     }
 }
