@@ -16,6 +16,7 @@ public static class GameSetup
         Options = options;
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
+        GameServices.Install(engine);
         ControlBindings.Apply(engine.Input);
         MusicCtrlTemplate.Register(engine);
         Game.MatchScene.Register(engine);
