@@ -83,7 +83,6 @@ public sealed class DesktopHost : IDisposable
                 float dt = (float)Math.Clamp(start - last, 0.0, 0.1);
                 last = start;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 TrackFocus(engine);
 
@@ -92,6 +91,7 @@ public sealed class DesktopHost : IDisposable
                 if (stepping)
                 {
                     input.Feed(engine.Input, engine.Screen.Height, pointer: Script is null);
+                    if (engine.Input.IsKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
                     Script?.Invoke(engine.Input, engine.Time.FrameCount + 1);
                     engine.Step(dt);
                     FramesRun++;
@@ -103,11 +103,16 @@ public sealed class DesktopHost : IDisposable
                 scene.Prepare();
                 Raylib.BeginDrawing();
                 scene.Draw();
+                // The interface's own cost, its batch flush included, apart from the scene's.
+                Rlgl.DrawRenderBatchActive();
+                double uiStart = clock.Elapsed.TotalSeconds;
                 ui.Draw();
+                Rlgl.DrawRenderBatchActive();
+                double uiDone = clock.Elapsed.TotalSeconds;
                 if (lastFrame && options.Screenshot is not null) Capture(options.Screenshot);
                 Raylib.EndDrawing();
                 double done = clock.Elapsed.TotalSeconds;
-                if (stepping) Stats.Add((stepped - start) * 1000.0, (done - start) * 1000.0);
+                if (stepping) Stats.Add((stepped - start) * 1000.0, (uiDone - uiStart) * 1000.0, (done - start) * 1000.0);
 
                 // Wait for the next frame; a paused game idles slowly.
                 double period = pausedByFocus ? 0.1 : 1.0 / Math.Max(1, engine.Time.TargetFrameRate);

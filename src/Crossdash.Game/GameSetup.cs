@@ -16,12 +16,14 @@ public static class GameSetup
         Options = options;
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
+        ControlBindings.Apply(engine.Input);
         MusicCtrlTemplate.Register(engine);
         Game.MatchScene.Register(engine);
         engine.Scenes.Register(HomeScene, "Home", BuildHome);
         engine.Scenes.Register(WaitingScene, "Waiting", () => { });
         engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
         UiTemplates.Register(engine);
+        AfterMatchTemplates.Register(engine);
         IronSource.Agent.Presenter = new HouseAdPresenter();
     }
 

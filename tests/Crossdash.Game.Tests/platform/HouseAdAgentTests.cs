@@ -106,10 +106,10 @@ public sealed class HouseAdAgentTests : IDisposable
         a.shouldTrackNetworkState(true);
         t.Frames(2);
         rec.Take();
-        DeviceNetwork.Of(t.Runtime).Reachability = NetworkReachability.NotReachable;
+        AdNetwork.Of(t.Runtime).Fixed = NetworkReachability.NotReachable;
         t.Frames(2);
         Assert.False(a.isRewardedVideoAvailable());
-        DeviceNetwork.Of(t.Runtime).Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        AdNetwork.Of(t.Runtime).Fixed = NetworkReachability.ReachableViaCarrierDataNetwork;
         t.Frames(2);
         Assert.Equal(["v.available False", "v.available True"], rec.Take());
     }
@@ -158,6 +158,7 @@ public sealed class HouseAdAgentTests : IDisposable
         File.WriteAllText(path, """{ "fillDelay": 2.5, "fillRate": 7, "network": "none" }""");
         var s = HouseAdSettings.Load(t.Runtime);
         Assert.Equal((2.5f, 1f, NetworkReachability.NotReachable), (s.fillDelay, s.fillRate, s.Reachability));
+        Assert.Null(new HouseAdSettings { network = "device" }.Reachability);
 
         File.WriteAllText(path, "{ fillDelay: ");
         using var log = Log.Capture();

@@ -26,7 +26,7 @@ public sealed class HouseAdSettings
     /// <summary>Error code of every rewarded-video show, 0 for shows that succeed.</summary>
     public int rewardedShowFailCode;
 
-    /// <summary>The network the ads see: "wifi", "mobile" or "none".</summary>
+    /// <summary>The network the ads see: "wifi", "mobile", "none", or "device" to follow the device.</summary>
     public string network = "wifi";
 
     /// <summary>Whether banner loads fill (at the same delay).</summary>
@@ -59,9 +59,10 @@ public sealed class HouseAdSettings
         return settings;
     }
 
-    /// <summary>The network state the settings name.</summary>
-    public NetworkReachability Reachability => network.Trim().ToLowerInvariant() switch
+    /// <summary>The network state the settings name; null follows the device.</summary>
+    public NetworkReachability? Reachability => (network ?? "").Trim().ToLowerInvariant() switch
     {
+        "device" => null,
         "none" or "off" or "offline" => NetworkReachability.NotReachable,
         "mobile" or "carrier" => NetworkReachability.ReachableViaCarrierDataNetwork,
         _ => NetworkReachability.ReachableViaLocalAreaNetwork,

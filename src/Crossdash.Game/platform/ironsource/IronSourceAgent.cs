@@ -61,11 +61,11 @@ public sealed class IronSourceAgent : EngineSystem
     HouseAdSettings Apply(HouseAdSettings s)
     {
         rng = new Random(s.seed ?? Engine.Random.Seed);
-        DeviceNetwork.Of(Engine).Reachability = s.Reachability;
+        AdNetwork.Of(Engine).Fixed = s.Reachability;
         return s;
     }
 
-    NetworkReachability Network => DeviceNetwork.Of(Engine).Reachability;
+    NetworkReachability Network => AdNetwork.Of(Engine).Reachability;
     bool Offline => Network == NetworkReachability.NotReachable;
 
     // ---- set-up ----
