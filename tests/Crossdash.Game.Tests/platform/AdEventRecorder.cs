@@ -1,3 +1,4 @@
+using Crossdash.Platform.Ads;
 namespace Crossdash.Game.Tests;
 
 /// <summary>Writes down every ad-layer event with its argument, in the order delivered.</summary>

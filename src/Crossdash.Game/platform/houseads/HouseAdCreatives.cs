@@ -1,3 +1,4 @@
+using Crossdash.Platform.Ads;
 using System.Numerics;
 using Crossdash.Engine;
 using static Crossdash.Game.UiBuilder;

@@ -1,3 +1,4 @@
+using Crossdash.Platform.Ads;
 using Crossdash.Engine;
 
 namespace Crossdash.Game;

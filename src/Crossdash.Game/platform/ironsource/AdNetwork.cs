@@ -1,6 +1,6 @@
 using Crossdash.Engine;
 
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 /// <summary>
 /// The network as the ad layer sees it. House ads are local, so by default they are taken to be on

@@ -1,4 +1,4 @@
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 public enum HouseAdKind
 {

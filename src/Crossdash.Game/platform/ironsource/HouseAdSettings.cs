@@ -1,6 +1,6 @@
 using Crossdash.Engine;
 
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 /// <summary>
 /// How the house-ad stand-in behaves, so that a test or a player can make ads late, absent or failing

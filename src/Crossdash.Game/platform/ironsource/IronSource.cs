@@ -1,6 +1,6 @@
 using Crossdash.Engine;
 
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 /// <summary>
 /// The ad-mediation layer of this desktop build. No mediation SDK exists for it, so the agent serves

@@ -1,6 +1,6 @@
 using Crossdash.Engine;
 
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 /// <summary>
 /// The ad-mediation calls, served by house ads. Loads fill after the settings' delay and at their fill

@@ -1,4 +1,4 @@
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 /// <summary>Where a banner sits; the numbers are the ones callers pass through.</summary>
 public enum IronSourceBannerPosition

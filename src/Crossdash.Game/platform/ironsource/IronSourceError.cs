@@ -1,4 +1,4 @@
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 /// <summary>An error the ad-mediation layer reports with a failed load or show.</summary>
 public sealed class IronSourceError(int code, string description)

@@ -1,6 +1,6 @@
 using Crossdash.Engine;
 
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 /// <summary>
 /// The ad layer's event hub. Every event is delivered on the main thread, in the frame after what

@@ -1,4 +1,4 @@
-namespace Crossdash.Game;
+namespace Crossdash.Platform.Ads;
 
 /// <summary>A rewarded-video placement: where a video is shown and what it rewards.</summary>
 public sealed class IronSourcePlacement(string placementName, string rewardName, int rewardAmount)
