@@ -32,9 +32,10 @@ public static class SongDbFile
     /// </summary>
     public static SqliteConnection OpenWorkingCopy(string path, bool logSeed = true)
     {
+        if (Directory.Exists(path)) throw new SongDbUnavailableException($"'{path}' is a folder, not a database file");
         try
         {
-            if (!File.Exists(path) && !Directory.Exists(path)) CopySeed(path, logSeed);
+            if (!File.Exists(path)) CopySeed(path, logSeed);
             for (int attempt = 0; ; attempt++)
             {
                 var connection = new SqliteConnection(ConnectionString(path));
