@@ -3,15 +3,19 @@
 # draws the showcase scene; with "match" it plays a match with the automatic player (seed SEED,
 # default 1). FRAMES frames in all (default 900), the first 30 left out. Prints the program's own
 # summary: median and 99th percentile of the frame's work (engine step, drawing, presenting; the wait
-# for the next frame left out) and peak memory.
-#   bench/window/frame-time.sh [FRAMES] [match [SEED]]
+# for the next frame left out), of the engine step and of the interface drawing, and peak memory.
+# SOUND picks the sound output: pulse (default; PulseAudio's null sink, real time like a sound card),
+# alsa-null (ALSA's null device, which never blocks) or none (no device: the game runs silent).
+#   [SOUND=pulse|alsa-null|none] bench/window/frame-time.sh [FRAMES] [match [SEED]]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 frames=${1:-900}
 scene=(--showcase)
 if [ "${2:-}" = "match" ]; then scene=(--scene 2 --autoplay --seed "${3:-1}"); fi
+. bench/sound/null-sink.sh
 dotnet build -c Release src/Crossdash/Crossdash.csproj -v quiet -nologo >/dev/null
 data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
-xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Crossdash/bin/Release/net10.0/Crossdash.dll \
-  "${scene[@]}" --frames "$frames" --frame-stats --data-dir "$data" 2>&1 | grep "Frame time"
+null_sink_start
+trap 'null_sink_stop; rm -rf "$data"' EXIT
+sound_env "${SOUND:-pulse}" xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Crossdash/bin/Release/net10.0/Crossdash.dll \
+  "${scene[@]}" --frames "$frames" --frame-stats --data-dir "$data" 2>&1 | grep -E "Frame time|silent"

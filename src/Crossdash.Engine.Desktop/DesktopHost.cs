@@ -105,11 +105,16 @@ public sealed class DesktopHost : IDisposable
                 scene.Prepare();
                 Raylib.BeginDrawing();
                 scene.Draw();
+                // The interface's own cost, its batch flush included, apart from the scene's.
+                Rlgl.DrawRenderBatchActive();
+                double uiStart = clock.Elapsed.TotalSeconds;
                 ui.Draw();
+                Rlgl.DrawRenderBatchActive();
+                double uiDone = clock.Elapsed.TotalSeconds;
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
                 Raylib.EndDrawing();
                 double done = clock.Elapsed.TotalSeconds;
-                if (stepping) Stats.Add((stepped - start) * 1000.0, (done - start) * 1000.0);
+                if (stepping) Stats.Add((stepped - start) * 1000.0, (uiDone - uiStart) * 1000.0, (done - start) * 1000.0);
 
                 // Wait for the next frame; a paused game idles slowly.
                 double period = focus.Paused ? 0.1 : 1.0 / Math.Max(1, engine.Time.TargetFrameRate);

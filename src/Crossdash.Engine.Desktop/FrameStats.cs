@@ -10,12 +10,14 @@ public sealed class FrameStats
 
     readonly List<double> frameMs = new(4096);
     readonly List<double> updateMs = new(4096);
+    readonly List<double> uiMs = new(4096);
 
     public int Count => frameMs.Count;
 
-    internal void Add(double updateMilliseconds, double frameMilliseconds)
+    internal void Add(double updateMilliseconds, double uiMilliseconds, double frameMilliseconds)
     {
         updateMs.Add(updateMilliseconds);
+        uiMs.Add(uiMilliseconds);
         frameMs.Add(frameMilliseconds);
     }
 
@@ -33,10 +35,12 @@ public sealed class FrameStats
     {
         var frames = Measured(frameMs);
         var updates = Measured(updateMs);
+        var ui = Measured(uiMs);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         return $"Frame time over {frames.Count} frames at {width} x {height}: median {Percentile(frames, 0.5):0.00} ms, " +
                $"p99 {Percentile(frames, 0.99):0.00} ms, max {(frames.Count > 0 ? frames[^1] : 0):0.00} ms " +
-               $"(engine step median {Percentile(updates, 0.5):0.00} ms, p99 {Percentile(updates, 0.99):0.00} ms); " +
+               $"(engine step median {Percentile(updates, 0.5):0.00} ms, p99 {Percentile(updates, 0.99):0.00} ms; " +
+               $"interface drawing median {Percentile(ui, 0.5):0.00} ms, p99 {Percentile(ui, 0.99):0.00} ms); " +
                $"peak memory {peak / (1024.0 * 1024.0):0} MB";
     }
 }

@@ -4,11 +4,14 @@ using Raylib_cs;
 namespace Crossdash.Engine.Desktop;
 
 /// <summary>
-/// Sound through raylib's mixer. Long clips (songs) stream from their MP3 bytes; short ones (effects)
-/// are decoded once into sounds and played through aliases, so many can overlap. Raylib ignores a pitch
-/// of 0, so a voice at pitch 0 is paused and keeps its place: silence, as the engine promises.
+/// Sound through raylib's mixer. Long clips (songs) are decoded on a worker and fed to the mixer by a
+/// callback (<see cref="SongStream"/>), so the frame loop never takes the mixer's lock for them; short
+/// ones (effects) are decoded once into sounds and played through aliases, so many can overlap.
+/// Volume and pitch reach the mixer at most once a frame and only when changed, because every such
+/// call waits on the mixing thread. Raylib ignores a pitch of 0, so a voice at pitch 0 is paused and
+/// keeps its place: silence, as the engine promises.
 /// </summary>
-public sealed unsafe class RaylibAudioDevice : IAudioDevice
+public sealed unsafe partial class RaylibAudioDevice : IAudioDevice
 {
     /// <summary>Clips longer than this stream instead of being decoded whole.</summary>
     const float StreamAbove = 8f;
@@ -41,7 +44,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
-        Voice v = clip.Format == AudioFormat.Mp3 && clip.Length > StreamAbove ? new MusicVoice(this, clip) : new SoundVoice(this, clip, SoundFor(clip));
+        Voice v = clip.Format == AudioFormat.Mp3 && clip.Length > StreamAbove ? StreamVoice.Create(this, clip) : new SoundVoice(this, clip, SoundFor(clip));
         voices.Add(v);
         if (paused) v.Hold(true);
         return v;
@@ -65,7 +68,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void Update(float unscaledDelta)
     {
         if (paused) return;
-        for (int i = 0; i < voices.Count; i++) voices[i].Update(unscaledDelta);
+        for (int i = 0; i < voices.Count; i++) voices[i].Tick(unscaledDelta);
     }
 
     public void Dispose()
@@ -83,12 +86,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         protected bool userPaused;  // Pause() without Resume()
         bool held;                  // device-wide pause
         float volume = 1f, pitch = 1f;
+        float appliedVolume = 1f, appliedPitch = 1f;
         bool disposed;
 
         public float Volume
         {
             get => volume;
-            set { volume = Math.Clamp(value, 0f, 1f); ApplyVolume(volume); }
+            set => volume = Math.Clamp(value, 0f, 1f);
         }
 
         public float Pitch
@@ -97,9 +101,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             set
             {
                 pitch = float.IsNaN(value) ? 0f : Math.Max(0f, value);
-                if (pitch > 0f) ApplyPitch(pitch);
                 Refresh();
             }
+        }
+
+        /// <summary>Hands changed volume and pitch to the mixer; called on start and once a frame.</summary>
+        protected void Sync()
+        {
+            if (volume != appliedVolume) { appliedVolume = volume; ApplyVolume(volume); }
+            if (pitch > 0f && pitch != appliedPitch) { appliedPitch = pitch; ApplyPitch(pitch); }
         }
 
         public bool Loop { get; set; }
@@ -113,6 +123,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (disposed) return;
             playing = true;
             userPaused = false;
+            Sync();
             Start();
             Refresh();
         }
@@ -129,7 +140,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
         internal void Hold(bool on) { held = on; Refresh(); }
 
-        internal abstract void Update(float dt);
+        internal void Tick(float dt)
+        {
+            Sync();
+            Update(dt);
+        }
+
+        protected abstract void Update(float dt);
         protected abstract void Start();
         protected abstract void Halt();
         /// <summary>Brings the native stream's running state in line with <see cref="Audible"/>.</summary>
@@ -144,84 +161,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             disposed = true;
             Release();
             device.voices.Remove(this);
-        }
-    }
-
-    /// <summary>A streamed song; position and length come from the stream itself.</summary>
-    sealed class MusicVoice : Voice
-    {
-        readonly IntPtr data;
-        Music music;
-        bool running;
-
-        public MusicVoice(RaylibAudioDevice device, AudioClip clip) : base(device, clip)
-        {
-            // The decoder reads from this buffer for as long as the stream lives.
-            data = Marshal.AllocHGlobal(clip.Data.Length);
-            Marshal.Copy(clip.Data, 0, data, clip.Data.Length);
-            fixed (byte* ext = NativeText.Get(".mp3"))
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, (byte*)data, clip.Data.Length);
-            if (!Raylib.IsMusicValid(music)) Log.Warning($"Song '{clip.Name}' could not be streamed; it plays silent.");
-            music.Looping = false;
-        }
-
-        bool Valid => music.FrameCount > 0;
-
-        public override float Time
-        {
-            get => Valid && playing ? Math.Min(Raylib.GetMusicTimePlayed(music), Clip.Length) : pausedAt;
-            set
-            {
-                pausedAt = Math.Clamp(value, 0f, Clip.Length);
-                if (Valid && playing) Raylib.SeekMusicStream(music, pausedAt);
-            }
-        }
-
-        float pausedAt;
-
-        protected override void Start()
-        {
-            if (!Valid) return;
-            Raylib.StopMusicStream(music);
-            Raylib.PlayMusicStream(music);
-            running = true;
-            if (pausedAt > 0f) Raylib.SeekMusicStream(music, pausedAt);
-        }
-
-        protected override void Halt()
-        {
-            pausedAt = 0f;
-            running = false;
-            if (Valid) Raylib.StopMusicStream(music);
-        }
-
-        protected override void Refresh()
-        {
-            if (!Valid || !playing) return;
-            if (Audible && !running) { Raylib.ResumeMusicStream(music); running = true; }
-            else if (!Audible && running) { Raylib.PauseMusicStream(music); running = false; }
-        }
-
-        internal override void Update(float dt)
-        {
-            if (!Valid || !playing) return;
-            music.Looping = Loop;
-            if (running) Raylib.UpdateMusicStream(music);
-            if (!Loop && running && !Raylib.IsMusicStreamPlaying(music))
-            {
-                playing = false; // reached the end
-                running = false;
-                pausedAt = 0f;
-            }
-        }
-
-        protected override void ApplyVolume(float v) { if (Valid) Raylib.SetMusicVolume(music, v); }
-        protected override void ApplyPitch(float p) { if (Valid) Raylib.SetMusicPitch(music, p); }
-
-        protected override void Release()
-        {
-            if (Valid) Raylib.UnloadMusicStream(music);
-            Marshal.FreeHGlobal(data);
         }
     }
 
@@ -265,7 +204,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             else if (!Audible && running) { Raylib.PauseSound(alias); running = false; }
         }
 
-        internal override void Update(float dt)
+        protected override void Update(float dt)
         {
             if (!playing || !running) return;
             time += dt * Pitch;

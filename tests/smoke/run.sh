@@ -62,8 +62,15 @@ if HOME="$out/home" run sound --showcase --autoplay --frames 120; then
   grep -q "Showcase button clicked" "$out/sound.log" || { echo "smoke: sound: the click was not seen"; failures=$((failures + 1)); }
 fi
 
-# The match with the automatic player; its picture is checked once the match scene has content.
-if run match --scene 2 --autoplay --frames 900; then
+# The match with the automatic player, its song streamed to a sound output that plays in real time;
+# its picture is checked once the match scene has content.
+. bench/sound/null-sink.sh
+null_sink_start
+trap 'null_sink_stop; rm -rf "$out"' EXIT
+if sound_env pulse run match --scene 2 --autoplay --frames 900; then
+  if grep -q "runs silent" "$out/match.log"; then
+    echo "smoke: match: the real-time sound output did not open"; failures=$((failures + 1))
+  fi
   if grep -q "Ran [0-9]* frames; 0 scene objects" "$out/match.log"; then
     echo "smoke: match: the match scene is still empty; its screenshot is not checked"
   else

@@ -19,6 +19,9 @@ public sealed class TemplateRegistry
 
     public IEnumerable<string> Paths => builders.Keys;
 
+    /// <summary>The template at <paramref name="path"/> as a handle that spawns copies, or null when there is none.</summary>
+    public Template? Get(string path) => builders.ContainsKey(path) ? new Template(this, path) : null;
+
     /// <summary>A fresh copy at the template's own pose, or null when no template has that path.</summary>
     public SceneObject? Spawn(string path, Transform? parent = null)
     {
@@ -43,4 +46,21 @@ public sealed class TemplateRegistry
             return root;
         }
     }
+}
+
+/// <summary>A loaded template: spawns fresh copies of one registered hierarchy.</summary>
+public sealed class Template
+{
+    readonly TemplateRegistry registry;
+
+    internal Template(TemplateRegistry registry, string path)
+    {
+        this.registry = registry;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    /// <summary>A fresh copy at the template's own pose, optionally under a parent.</summary>
+    public SceneObject Spawn(Transform? parent = null) => registry.Spawn(Path, parent)!;
 }

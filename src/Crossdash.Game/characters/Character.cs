@@ -241,7 +241,7 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
             var landed = Instantiate(markTemplate, cellPosition, Quaternion.Identity);
             landed.Transform.LocalScale = Vector3.One;
             var effect = ResourceManager.Instance._effPlay;
-            if (!string.IsNullOrEmpty(effect)) Instantiate(effect, cellPosition, Quaternion.Identity);
+            if (!string.IsNullOrEmpty(effect) && ObjectPool.Instance.GetObj(effect) is { } burst) _ = new BallEfxProxy(burst, cellPosition);
             var gm = GameManager.Instance;
             if (player) gm.countX++;
             else gm.countO++;

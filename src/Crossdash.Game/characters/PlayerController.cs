@@ -28,6 +28,7 @@ public sealed class PlayerController : Character
     public float myFloat;
     public Tween? t;
 
+    float glideTarget;
     Func<float>? readPitch;
     Action<float>? writePitch;
 
@@ -98,12 +99,20 @@ public sealed class PlayerController : Character
         PlayAnim(AnimNames.Think);
     }
 
-    /// <summary>Glides the song's pitch to <paramref name="volume"/> (0 or 1) over 0.3 s; a running glide is not stopped first.</summary>
+    /// <summary>
+    /// Glides the song's pitch to <paramref name="volume"/> (0 or 1) over 0.3 s. Called on every held
+    /// frame, so a glide starts only when the target changes; it then replaces the one running, which
+    /// would otherwise fight it for the pitch.
+    /// </summary>
     public void MixerMusic(int volume)
     {
         var source = MusicCtrl.Instance.musicSource;
         if (source == null) return;
+        bool gliding = t is { IsActive: true };
+        if (gliding ? glideTarget == volume : source.Pitch == volume) return;
+        t?.Kill();
         myFloat = source.Pitch;
+        glideTarget = volume;
         readPitch ??= () => myFloat;
         writePitch ??= v =>
         {

@@ -91,23 +91,8 @@ public static class FinishArea
             l.Color = Palette.WinLine;
             l.OutlineColor = Palette.TextDark;
         });
+        // Where the pooled win effect bursts when the result shows.
         var effect = Shapes.Child("Win effect", t, boardAt + new Vector3(0f, 0.6f, -0.8f));
-        effect.AddComponent<ParticleSystem>(p =>
-        {
-            p.Look = ParticleLook.Confetti;
-            p.Burst = 70;
-            p.Loop = true;
-            p.Duration = 1.6f;
-            p.SpreadAngle = 60f;
-            p.SpeedMin = 2f;
-            p.SpeedMax = 3.6f;
-            p.StartSize = 0.08f;
-            p.EndSizeFactor = 0.7f;
-            p.LifetimeMin = 1f;
-            p.LifetimeMax = 1.6f;
-            p.Gravity = 0.35f;
-            p.Palette = [Palette.XCoral, Palette.OBlue, Palette.WinLine, Palette.Platform, Palette.Accent];
-        });
         var line = Shapes.Child("Winning line", t, Vector3.Zero).AddComponent<LineRenderer>(l =>
         {
             l.Width = 0.08f;

@@ -30,6 +30,14 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     /// <summary>A fresh copy of the object template "Prefab/" + name.</summary>
     public SceneObject? Load_Prefab(string name) => Spawn("Prefab/" + name, "Failed Load_UIPrefab from ");
 
+    /// <summary>The template at <paramref name="path"/>, for a pool that spawns many copies of it.</summary>
+    public Template? Load_Template(string path)
+    {
+        var template = EngineRuntime.Current.Templates.Get(path);
+        if (template is null) Log.Error("Failed Load_Template from " + path);
+        return template;
+    }
+
     public SceneObject? Load_Avatar(string name) => Spawn("Atlas/Avatar/" + name, "Failed Load_UIPrefab from ");
 
     public SceneObject? Load_Anim(string name) => Spawn("Atlas/Anim/" + name, "Failed Load_Anim from ");

@@ -132,7 +132,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     static bool PointerWentDown() =>
         GameInput.PointerDown || (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Began);
 
-    /// <summary>Development keys, first match wins: W, L decide for a side, D draws, P and A jump a runner to the finish.</summary>
+    /// <summary>Development keys, first match wins: W, L decide for a side, D draws, P and A jump a runner to the finish, R offers a revive.</summary>
     void DebugKeys()
     {
         if (GameInput.IsKeyDown(Key.W)) CharacterWin(TypeCharacter.player);
@@ -140,6 +140,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         else if (GameInput.IsKeyDown(Key.D)) Draw();
         else if (GameInput.IsKeyDown(Key.P)) PlaceBeyondFinish(_players[idPlayerSelect], Character.PlayerLane);
         else if (GameInput.IsKeyDown(Key.A)) PlaceBeyondFinish(_ais[idAISelect], Character.AILane);
+        else if (GameInput.IsKeyDown(Key.R)) Revive();
     }
 
     void PlaceBeyondFinish(Character runner, float x)
@@ -390,16 +391,19 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             .OnComplete(() =>
             {
                 if (_txtWin != null) _txtWin.SceneObject.SetActive(true);
-                if (_effWin != null) _effWin.SetActive(true);
+                if (_effWin == null) return;
+                _effWin.SetActive(true);
+                if (ObjectPool.Instance.GetObj(EffectTemplates.Win) is { } confetti) _ = new WinEfx(confetti, _effWin.Transform.Position);
             });
     }
 
     // ---- revive, continue, reset ----
 
-    /// <summary>Offers a revive; no step of the match flow calls it.</summary>
+    /// <summary>Offers a revive; no step of the match flow calls it. The song halts while the offer shows (a continue replays it from the tracker's position).</summary>
     public void Revive()
     {
         State.gamePhase = GamePhase.Revive;
+        MusicCtrl.Instance.Stop();
         MatchScreens.OpenRevive();
     }
 
@@ -417,6 +421,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         var time = TimeCtrl.Instance;
         time.curTimeMusic = 0f;
         time.indexSong = 0;
+        time.notesPassed = 0;
     }
 
     // ---- emoji ----

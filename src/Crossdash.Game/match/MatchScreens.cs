@@ -25,6 +25,9 @@ public static class MatchScreens
     /// <summary>Moves the in-game progress bar to the song's elapsed share.</summary>
     public static void MoveBar(float percent) => Ingame?.MoveBar(percent);
 
+    /// <summary>Shows the match's score (the song's notes passed so far) on the in-game display.</summary>
+    public static void ShowScore(int score) => Ingame?.ShowScore(score);
+
     /// <summary>Brings up the win screen as the current hub screen.</summary>
     public static void OpenWin()
     {

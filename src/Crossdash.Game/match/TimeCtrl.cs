@@ -7,6 +7,7 @@ namespace Crossdash.Game;
 /// the index of the next note. The first tap of a match arms it (as the bus kind InitScene would);
 /// from then on it follows the song: each physics step adds the step time at the song's current
 /// pitch, so a lifted finger (pitch gliding to 0) holds the position, as it holds the music.
+/// The notes it has passed are the match's score.
 /// </summary>
 public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
 {
@@ -14,6 +15,9 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
     public float curTimeMusic;
     public int indexSong;
     public bool isStartUpdate;
+
+    /// <summary>Notes of the song whose time the song position has reached: the match's score.</summary>
+    public int notesPassed;
 
     protected override void OnCreate()
     {
@@ -30,6 +34,7 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
         noteDatas = MusicCtrl.Instance.noteDatas;
         curTimeMusic = 0f;
         indexSong = 0;
+        notesPassed = 0;
         isStartUpdate = true;
     }
 
@@ -41,6 +46,13 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
         if (GameStateCtrl.Instance.IsNotInGame() || !isStartUpdate) return;
         curTimeMusic += GameTime.FixedDeltaTime * SongSpeed();
         if (indexSong < noteDatas.Count - 1 && curTimeMusic >= noteDatas[indexSong].timeAppear) indexSong++;
+        int passed = notesPassed;
+        while (passed < noteDatas.Count && curTimeMusic >= noteDatas[passed].timeAppear) passed++;
+        if (passed != notesPassed)
+        {
+            notesPassed = passed;
+            MatchScreens.ShowScore(passed);
+        }
         float progress = MusicCtrl.Instance.GetPercent(curTimeMusic);
         if (progress <= 1f) MatchScreens.MoveBar(progress);
     }

@@ -38,9 +38,12 @@ public sealed class Shark : Component
 
     void Landed()
     {
-        var splash = ResourceManager.Instance._effWater;
-        if (!string.IsNullOrEmpty(splash))
-            EngineRuntime.Current.Templates.Spawn(splash, Transform.Position, Euler.ToQuaternion(SplashRotation));
+        var path = ResourceManager.Instance._effWater;
+        if (!string.IsNullOrEmpty(path) && ObjectPool.Instance.GetObj(path) is { } splash)
+        {
+            splash.Transform.SetPositionAndRotation(Transform.Position, Euler.ToQuaternion(SplashRotation));
+            splash.SetActive(true);
+        }
         Transform.Position = posOrigin;
         Left();
     }

@@ -5,7 +5,9 @@ namespace Crossdash.Game;
 
 /// <summary>
 /// The match display: the song progress bar with its fill and star marks, the score, and the start
-/// tutorial, a hand swinging left and right until the first touch of the match.
+/// tutorial, a hand swinging left and right until the first touch of the match. The stars light
+/// with a pop as the song passes 30, 60 and 90 % (as the win screen will award them), and the score
+/// (the song's notes passed so far) pops as it grows.
 /// </summary>
 public sealed class UIIngame : BaseWindowWrapper<UIIngame>
 {
@@ -35,6 +37,14 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
     public Image? fill;
     public SceneObject? star;
 
+    const float StarPop = 1.7f;
+    const float StarPopTime = 0.35f;
+    const float ScorePop = 1.25f;
+    const float ScorePopTime = 0.2f;
+
+    // Score texts made once per value, so a growing score costs nothing per frame.
+    static readonly List<string> scoreTexts = ["0"];
+
     public float minPosX = 67f;
     public float maxPosX = 600f;
     public float handPos = 300f;
@@ -44,6 +54,9 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
     public int curScore;
     public int curStar;
     public Tween? scoreTweener;
+
+    // The score's pop runs on the frame (a tween per note would allocate); seconds of it left.
+    float scorePopLeft;
 
     protected override void InitCtrl()
     {
@@ -84,6 +97,8 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
         if (progressBar != null) Util.SetPosX(progressBar, minPosX);
         if (fill != null) fill.FillAmount = 0f;
         Util.SetText(score, "0");
+        scorePopLeft = 0f;
+        if (score != null) score.Transform.LocalScale = System.Numerics.Vector3.One;
         ShowStar(0);
     }
 
@@ -115,11 +130,37 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
         MusicCtrl.Instance.PlaySong();
     }
 
-    /// <summary>Moves the marker and the fill to the song's elapsed share (0 to 1).</summary>
+    /// <summary>Moves the marker and the fill to the song's elapsed share (0 to 1); a star newly earned lights with a pop.</summary>
     public void MoveBar(float percent)
     {
         if (progressBar != null) Util.SetPosX(progressBar, minPosX + (maxPosX - minPosX) * Math.Clamp(percent, 0f, 1f));
         if (fill != null) fill.FillAmount = percent;
+        int earned = SongStars.For(percent);
+        if (earned <= curStar) return;
+        ShowStar(earned);
+        if (star == null || earned > star.Transform.ChildCount) return;
+        var icon = star.Transform.GetChild(earned - 1);
+        icon.LocalScale = new System.Numerics.Vector3(StarPop);
+        icon.TweenScale(1f, StarPopTime).SetEase(Ease.OutCubic);
+    }
+
+    /// <summary>Shows <paramref name="value"/> as the score, with a small pop when it grows.</summary>
+    public void ShowScore(int value)
+    {
+        bool grew = value > curScore;
+        curScore = value;
+        if (score == null) return;
+        while (scoreTexts.Count <= value) scoreTexts.Add(scoreTexts.Count.ToString(CultureInfo.InvariantCulture));
+        score.Text = scoreTexts[Math.Max(0, value)];
+        if (grew) scorePopLeft = ScorePopTime;
+    }
+
+    protected override void OnFrame()
+    {
+        if (scorePopLeft <= 0f || score == null) return;
+        scorePopLeft = Math.Max(0f, scorePopLeft - GameTime.DeltaTime);
+        float t = scorePopLeft / ScorePopTime;
+        score.Transform.LocalScale = new System.Numerics.Vector3(1f + (ScorePop - 1f) * t * t);
     }
 
     /// <summary>Lights the first <paramref name="star"/> star marks.</summary>

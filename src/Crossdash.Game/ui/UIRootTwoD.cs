@@ -75,8 +75,8 @@ public sealed class UIRootTwoD : Component
     {
         if (character is null)
         {
-            // One shared copy for the whole run, kept under the root so that it survives scene loads.
-            var go = EngineRuntime.Current.Templates.Spawn(CharacterKey, Transform);
+            // One shared copy for the whole run; the pool keeps it across scene loads.
+            var go = ObjectPool.Instance.GetObj(CharacterKey);
             if (go == null)
             {
                 Log.Error("Failed UICharacter from " + CharacterKey);

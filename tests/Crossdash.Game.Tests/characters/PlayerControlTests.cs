@@ -32,10 +32,23 @@ public class PlayerControlTests
         Assert.Equal(0f, pitch.Pitch, 3);
         Assert.Equal(stopped, runner.Transform.Position.Z, 3);
 
-        // Every held frame starts another glide towards 1 from where the pitch is.
+        // Holding again starts one glide, not one per held frame: it reaches 1 within 0.3 s.
         m.Held = true;
-        m.Seconds(0.5);
-        Assert.InRange(pitch.Pitch, 0.9f, 1f);
+        m.Frames(2);
+        var glide = runner.t;
+        m.Seconds(0.3);
+        Assert.Same(glide, runner.t);
+        Assert.Equal(1f, pitch.Pitch, 4);
+
+        // Released mid-glide, the glide down replaces the glide up.
+        m.Held = false;
+        m.Frames(1);
+        m.Held = true;
+        m.Frames(3);
+        m.Held = false;
+        m.Frames(1);
+        m.Seconds(0.3);
+        Assert.Equal(0f, pitch.Pitch, 4);
     }
 
     [Fact]

@@ -22,18 +22,20 @@ public class HazardTests
         Assert.Equal((x - 2f) / 2, top.X, 0.01f);
         Assert.Equal(y + 2.2f, top.Y, 0.01f);
         Assert.Equal(z, top.Z, 0.001f);
-        Assert.Null(rig.T.Runtime.FindObject("EffWater"));
+        Assert.Null(rig.T.Runtime.FindObject(EffectTemplates.Water));
 
         // Just past the landing: one splash at (-2, y, z), turned (-90, 0, 0) so that it sprays up; the shark is back home.
         rig.RunTo(1.5 + 2 / 60.0);
-        var splash = rig.T.Runtime.FindObject("EffWater")!;
+        var splash = rig.T.Runtime.FindObject(EffectTemplates.Water)!;
+        Assert.True(splash.ActiveInHierarchy);
         Assert.Equal(new Vector3(-2f, y, z), splash.Transform.Position);
         AssertDirection(Vector3.UnitY, splash.GetComponentInChildren<ParticleSystem>()!.Transform.Up);
         Assert.True(Vector3.Distance(origin, shark.Transform.Position) < 0.4f);
 
-        // A splash each 1.5 s, and each splash goes once its particles are done.
+        // A splash each 1.5 s: each is back in the pool before the next landing, so one copy serves them all.
         rig.RunTo(30);
-        Assert.True(rig.T.Runtime.Objects.Count(o => o.Name == "EffWater" && o.IsAlive) <= 1);
+        Assert.Single(rig.T.Runtime.Objects, o => o.Name == EffectTemplates.Water && o.IsAlive);
+        Assert.Same(splash, rig.T.Runtime.Objects.First(o => o.Name == EffectTemplates.Water));
     }
 
     [Fact]

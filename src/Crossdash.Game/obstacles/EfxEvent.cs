@@ -2,17 +2,19 @@ using Crossdash.Engine;
 
 namespace Crossdash.Game;
 
-/// <summary>Destroys a spawned effect once its particles have stopped, so repeated splashes do not pile up.</summary>
-public sealed class EfxDestroyOnStop : Component
+/// <summary>Tells the proxy that owns its effect when the effect's particles have stopped.</summary>
+public sealed class EfxEvent : Component
 {
+    public EfxProxy? own;
+
     ParticleSystem? particles;
     Action<ParticleSystem>? stopped;
 
     protected override void OnCreate()
     {
         particles = GetComponentInChildren<ParticleSystem>(includeInactive: true);
-        stopped = _ => SceneObject.Destroy(SceneObject);
-        if (particles != null) particles!.Stopped += stopped;
+        stopped = _ => own?.CompleteEvent();
+        if (particles != null) particles.Stopped += stopped;
     }
 
     protected override void OnDestroy()

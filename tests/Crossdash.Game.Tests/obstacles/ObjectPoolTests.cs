@@ -1,0 +1,129 @@
+using System.Numerics;
+using Crossdash.Engine;
+
+namespace Crossdash.Game.Tests;
+
+public class ObjectPoolTests
+{
+    const string Thing = "Test/Thing";
+
+    static ObstacleRig Rig()
+    {
+        var rig = new ObstacleRig();
+        rig.T.Runtime.Templates.Register(Thing, () => new SceneObject("Thing"));
+        return rig;
+    }
+
+    [Fact]
+    public void Free_objects_are_handed_out_again_first_in_first_out_and_survive_a_scene_load()
+    {
+        using var rig = Rig();
+        var pool = ObjectPool.Instance;
+        var a = pool.GetObj(Thing)!;
+        var b = pool.GetObj(Thing)!;
+        Assert.NotSame(a, b);
+        Assert.Equal(Thing, a.Name);
+        Assert.True(a.ActiveSelf);
+
+        pool.Reclaim(b);
+        pool.Reclaim(a);
+        Assert.False(a.ActiveSelf);
+        Assert.Same(pool.Transform, a.Transform.Parent);
+
+        rig.T.Load(GameSetup.WaitingScene);
+        Assert.Same(b, pool.GetObj(Thing));
+        Assert.Same(a, pool.GetObj(Thing));
+        Assert.False(a.ActiveSelf); // a reused object comes back switched off
+        Assert.NotSame(a, pool.GetObj(Thing));
+    }
+
+    [Fact]
+    public void A_renamed_object_is_queued_under_its_new_name_and_a_missing_template_is_looked_up_once()
+    {
+        using var rig = Rig();
+        var pool = ObjectPool.Instance;
+        var a = pool.GetObj(Thing)!;
+        a.Name = "Other";
+        pool.Reclaim(a);
+        Assert.NotSame(a, pool.GetObj(Thing));
+        Assert.Same(a, pool.GetObj("Other"));
+
+        using var log = Log.Capture();
+        Assert.Null(pool.GetObj("Test/Missing"));
+        Assert.Null(pool.GetObj("Test/Missing"));
+        Assert.Equal(1, log.Count("Failed Load_Template from Test/Missing"));
+    }
+
+    [Fact]
+    public void Auto_copies_are_free_again_once_switched_off_and_come_back_still()
+    {
+        using var rig = Rig();
+        rig.T.Runtime.Templates.Register("Test/Body", () =>
+        {
+            var o = new SceneObject("Body");
+            o.AddComponent<SphereCollider>();
+            o.AddComponent<RigidBody>();
+            return o;
+        });
+        var pool = ObjectPool.Instance;
+        var a = pool.GetObjAuto("Test/Body")!;
+        Assert.False(a.ActiveSelf);
+        a.SetActive(true);
+        a.GetComponent<RigidBody>()!.Velocity = new Vector3(3f, 0f, 0f);
+        var b = pool.GetObjAuto("Test/Body")!;
+        Assert.NotSame(a, b);
+        a.SetActive(false);
+        Assert.Same(a, pool.GetObjAuto("Test/Body"));
+        Assert.Equal(Vector3.Zero, a.GetComponent<RigidBody>()!.Velocity);
+    }
+
+    [Fact]
+    public void An_auto_hiding_effect_switched_on_again_early_is_still_reclaimed_by_its_first_timer_and_queued_once()
+    {
+        using var rig = Rig();
+        rig.T.Runtime.Templates.Register("Test/Efx", () =>
+        {
+            var o = new SceneObject("Efx");
+            o.AddComponent<EfxAutoHide>(h => h.time = 1f);
+            return o;
+        });
+        var pool = ObjectPool.Instance;
+        var efx = pool.GetObj("Test/Efx")!;
+        rig.RunTo(0.5);
+        efx.SetActive(false);
+        efx.SetActive(true);
+        rig.RunTo(0.9);
+        Assert.True(efx.ActiveSelf);
+        rig.RunTo(1.05);
+        Assert.False(efx.ActiveSelf);
+        // The second timer finds it reclaimed already: it is queued once, so it is handed out once.
+        rig.RunTo(1.6);
+        Assert.Same(efx, pool.GetObj("Test/Efx"));
+        Assert.NotSame(efx, pool.GetObj("Test/Efx"));
+    }
+
+    [Fact]
+    public void Proxied_effects_burst_where_they_are_placed_and_go_back_to_the_pool_when_their_particles_stop()
+    {
+        using var rig = new ObstacleRig();
+        var pool = ObjectPool.Instance;
+        var at = new Vector3(1f, 2f, 3f);
+        var go = pool.GetObj(EffectTemplates.Win)!;
+        Assert.False(go.ActiveSelf); // stored off, so nothing bursts at the pool's place
+        _ = new WinEfx(go, at);
+        var particles = go.GetComponentInChildren<ParticleSystem>()!;
+        Assert.True(particles.IsPlaying);
+        Assert.All(particles.Particles.ToArray(), p => Assert.True(Vector3.Distance(at, p.Position) < 0.01f));
+        rig.RunTo(2.5);
+        Assert.True(go.ActiveSelf);
+        rig.RunTo(4);
+        Assert.False(go.ActiveSelf);
+        Assert.Same(go, pool.GetObj(EffectTemplates.Win));
+
+        var burst = pool.GetObj(EffectTemplates.Play)!;
+        _ = new BallEfxProxy(burst, at);
+        rig.RunTo(5.5);
+        Assert.False(burst.ActiveSelf);
+        Assert.Contains(burst, pool.objectDic[EffectTemplates.Play].canUseList);
+    }
+}
