@@ -5,7 +5,7 @@ using static Crossdash.Game.UiBuilder;
 namespace Crossdash.Game;
 
 /// <summary>
-/// A small notice at the top of every screen while progress cannot be saved (the song database or
+/// A small notice at the foot of every screen while progress cannot be saved (the song database or
 /// the preferences cannot be written); it goes away by itself once saving works again.
 /// </summary>
 public sealed class SaveNotice : Component
@@ -17,9 +17,10 @@ public sealed class SaveNotice : Component
     /// <summary>Builds the notice, hidden, on a layer root of the interface.</summary>
     public static SaveNotice Build(Transform layer)
     {
-        var o = Element(layer, "SaveNotice", Top, new Vector2(520f, 64f), new Vector2(0f, -36f), pivot: new Vector2(0.5f, 1f));
+        // At the foot of the screen: the top holds the match's progress bar and score.
+        var o = Element(layer, "SaveNotice", Bottom, new Vector2(520f, 60f), new Vector2(0f, 28f), pivot: new Vector2(0.5f, 0f));
         Box(o, UiStyle.MaskDim, UiStyle.PanelSprite);
-        UiBuilder.Text(o.Transform, "text", Text, UiStyle.FontSmall, UiStyle.TextLight, Centre, new Vector2(500f, 56f), bold: true);
+        UiBuilder.Text(o.Transform, "text", Text, UiStyle.FontSmall, UiStyle.TextLight, Centre, new Vector2(500f, 52f), bold: true);
         o.SetActive(false);
         var notice = layer.SceneObject.AddComponent<SaveNotice>();
         notice.banner = o;
