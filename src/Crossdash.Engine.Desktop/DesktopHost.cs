@@ -38,6 +38,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>With frame statistics on, "1" here makes the interface drawing's figure include its own rendering.</summary>
+    public const string FencedStatsVariable = "CROSSDASH_FENCED_UI_STATS";
+
     /// <summary>The sound output to give the engine.</summary>
     public IAudioDevice Audio { get; }
 
@@ -64,6 +67,7 @@ public sealed class DesktopHost : IDisposable
         var scene = new SceneRenderer(engine, fonts, textures);
         var ui = new UiRenderer(engine, fonts, textures);
         long limit = options.Frames ?? long.MaxValue;
+        bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         focus.Start();
@@ -85,7 +89,6 @@ public sealed class DesktopHost : IDisposable
                 float dt = (float)Math.Clamp(start - last, 0.0, 0.1);
                 last = start;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 focus.Update(engine);
 
@@ -94,6 +97,7 @@ public sealed class DesktopHost : IDisposable
                 if (stepping)
                 {
                     input.Feed(engine.Input, engine.Screen.Height, pointer: Script is null);
+                    if (engine.Input.IsKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
                     Script?.Invoke(engine.Input, engine.Time.FrameCount + 1);
                     engine.Step(dt);
                     FramesRun++;
@@ -105,11 +109,12 @@ public sealed class DesktopHost : IDisposable
                 scene.Prepare();
                 Raylib.BeginDrawing();
                 scene.Draw();
-                // The interface's own cost, its batch flush included, apart from the scene's.
-                Rlgl.DrawRenderBatchActive();
+                // Fenced, the interface is charged its own rendering and not the scene's (which costs
+                // the frame its overlap, so frame times are measured without).
+                if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiStart = clock.Elapsed.TotalSeconds;
                 ui.Draw();
-                Rlgl.DrawRenderBatchActive();
+                if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
                 Raylib.EndDrawing();

@@ -23,7 +23,14 @@ public static class CommandLineApp
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
         var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
+        var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
+        var addSong = new Option<string?>("--add-song")
+        {
+            Description = "Copy an MP3 or WAV file into your songs folder and say what it was added as; every song there joins the song list. "
+                + $"The folder is '{UserSongLibrary.FolderName}' in the data folder ({UserSongLibrary.FolderIn(EnginePaths.DefaultDataFolder())} by default).",
+            HelpName = "FILE",
+        };
 
         scene.Validators.Add(r =>
         {
@@ -41,9 +48,10 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, addSong,
         };
-        root.SetAction(parsed => Play(WithWindow(parsed.GetValue(window), new RunOptions(
+        root.Subcommands.Add(EventsCommand.Create());
+        root.SetAction(parsed => parsed.GetValue(addSong) is { } song ? AddSong(song, parsed.GetValue(dataDir)) : Play(WithWindow(parsed.GetValue(window), new RunOptions(
             parsed.GetValue(dataDir),
             parsed.GetValue(seed),
             parsed.GetValue(scene),
@@ -52,7 +60,7 @@ public static class CommandLineApp
             parsed.GetValue(autoplay),
             parsed.GetValue(screenshot),
             parsed.GetValue(showcase),
-            parsed.GetValue(frameStats)))));
+            parsed.GetValue(frameStats)) { Dev = parsed.GetValue(dev) })));
         return root.Parse(args).Invoke();
     }
 
@@ -65,6 +73,20 @@ public static class CommandLineApp
         string name = result.Parent is System.CommandLine.Parsing.OptionResult o ? o.Option.Name : "the option";
         result.AddError($"{name} needs a whole number (got '{text}').");
         return null;
+    }
+
+    static int AddSong(string file, string? dataDir)
+    {
+        string folder;
+        try { folder = EnginePaths.PrepareDataFolder(dataDir); }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message + " Name another one with --data-dir.");
+            return 2;
+        }
+        var result = UserSongAdder.Add(file, folder);
+        (result.Song is null ? Console.Error : Console.Out).WriteLine(result.Message);
+        return result.Song is null ? 1 : 0;
     }
 
     static RunOptions WithWindow(string? size, RunOptions options) =>
@@ -130,7 +152,7 @@ public static class CommandLineApp
     /// </summary>
     internal static Action<InputState, long>? StartScene(EngineRuntime engine, RunOptions options)
     {
-        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay });
+        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay, Dev = options.Dev });
         engine.Scenes.Register(ShowcaseScene.BuildIndex, "Showcase", ShowcaseScene.Build);
         engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
         if (!options.Autoplay) return null;
