@@ -97,6 +97,7 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
     protected override void OnPreOpen()
     {
         WindowMgr.Instance.uiType = UIType.Main;
+        PlayAnalytics.StartsFrom(PlayAnalytics.FromHome);
         Music.InitSong();
         if (Music.musicSource != null) Music.musicSource.Pitch = 1f;
         ShowSongName();
@@ -137,6 +138,7 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
             row.PlayBtnOnclick();
             return;
         }
+        PlayAnalytics.SongClicked(curIndex);
         LeaveHubForLoading();
         Success();
     }
@@ -218,7 +220,11 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
         if (IsDlSuccess) return;
         IsDlSuccess = true;
         var db = DataMgr.Instance;
-        if (!db.IsExist(curIndex)) db.AddSong(curIndex);
+        if (!db.IsExist(curIndex))
+        {
+            db.AddSong(curIndex);
+            PlayAnalytics.SongUnlocked(curIndex);
+        }
         curSongData = db.GetSong(curIndex);
         songInfos.TryGetValue(curIndex, out var row);
         if (row != null && row.curSongData == null) row.curSongData = curSongData;
