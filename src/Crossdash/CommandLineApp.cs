@@ -23,6 +23,12 @@ public static class CommandLineApp
         var songs = new Option<string>("--songs") { Description = "With --autoplay: 'all' plays one match per song, walking the home screen's song browser (--matches is then not used).", DefaultValueFactory = _ => "current" };
         var replay = new Option<bool>("--replay") { Description = "With --autoplay: press Replay on the win screen instead of Home." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
+        var addSong = new Option<string?>("--add-song")
+        {
+            Description = "Copy an MP3 or WAV file into your songs folder and say what it was added as; every song there joins the song list. "
+                + $"The folder is '{UserSongLibrary.FolderName}' in the data folder ({UserSongLibrary.FolderIn(EnginePaths.DefaultDataFolder())} by default).",
+            HelpName = "FILE",
+        };
 
         scene.Validators.Add(r =>
         {
@@ -45,10 +51,10 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, matches, songs, replay,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, matches, songs, replay, addSong,
         };
         root.Subcommands.Add(EventsCommand.Create());
-        root.SetAction(parsed => Play(WithWindow(parsed.GetValue(window), new RunOptions(
+        root.SetAction(parsed => parsed.GetValue(addSong) is { } song ? AddSong(song, parsed.GetValue(dataDir)) : Play(WithWindow(parsed.GetValue(window), new RunOptions(
             parsed.GetValue(dataDir),
             parsed.GetValue(seed),
             parsed.GetValue(scene),
@@ -65,6 +71,13 @@ public static class CommandLineApp
                 Replay = parsed.GetValue(replay),
             })));
         return root.Parse(args).Invoke();
+    }
+
+    static int AddSong(string file, string? dataDir)
+    {
+        var result = UserSongAdder.Add(file, new EnginePaths(null, dataDir).DataFolder);
+        (result.Song is null ? Console.Error : Console.Out).WriteLine(result.Message);
+        return result.Song is null ? 1 : 0;
     }
 
     static RunOptions WithWindow(string? size, RunOptions options) =>
