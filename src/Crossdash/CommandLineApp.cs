@@ -10,15 +10,23 @@ public static class CommandLineApp
     public static int Run(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, preferences and the log (default: the user's data folder)." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs." };
-        var scene = new Option<int>("--scene") { Description = "Build index to start in: 0 home, 1 waiting, 2 match.", DefaultValueFactory = _ => GameSetup.HomeScene };
-        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs.", CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue) is long n ? (int)n : null };
+        var scene = new Option<int>("--scene")
+        {
+            Description = "Build index to start in: 0 home, 1 waiting, 2 match.",
+            DefaultValueFactory = _ => GameSetup.HomeScene,
+            CustomParser = r => (int)(WholeNumber(r, int.MinValue, int.MaxValue) ?? GameSetup.HomeScene),
+        };
+        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", CustomParser = r => WholeNumber(r, long.MinValue, long.MaxValue) };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible." };
         var autoplay = new Option<bool>("--autoplay") { Description = "An automatic player plays the player's side." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
         var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
+        var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", DefaultValueFactory = _ => 1 };
+        var songs = new Option<string>("--songs") { Description = "With --autoplay: 'all' plays one match per song, walking the home screen's song browser (--matches is then not used).", DefaultValueFactory = _ => "current" };
+        var replay = new Option<bool>("--replay") { Description = "With --autoplay: press Replay on the win screen instead of Home." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
         var addSong = new Option<string?>("--add-song")
         {
@@ -36,6 +44,11 @@ public static class CommandLineApp
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--window must look like 540x960 (each side 100 to 8192).");
         });
+        matches.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1) r.AddError("--matches must be 1 or more.");
+        });
+        songs.AcceptOnlyFromAmong("current", "all");
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<long?>() is <= 0) r.AddError("--frames must be a positive number.");
@@ -43,7 +56,7 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, addSong,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, matches, songs, replay, addSong,
         };
         root.Subcommands.Add(EventsCommand.Create());
         root.SetAction(parsed => parsed.GetValue(addSong) is { } song ? AddSong(song, parsed.GetValue(dataDir)) : Play(WithWindow(parsed.GetValue(window), new RunOptions(
@@ -55,13 +68,37 @@ public static class CommandLineApp
             parsed.GetValue(autoplay),
             parsed.GetValue(screenshot),
             parsed.GetValue(showcase),
-            parsed.GetValue(frameStats)) { Dev = parsed.GetValue(dev) })));
+            parsed.GetValue(frameStats))
+            {
+                Dev = parsed.GetValue(dev),
+                Matches = parsed.GetValue(matches),
+                AllSongs = parsed.GetValue(songs) == "all",
+                Replay = parsed.GetValue(replay),
+            })));
         return root.Parse(args).Invoke();
+    }
+
+    /// <summary>The option's value as a whole number; anything else is an error that names the option and the text.</summary>
+    static long? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, long min, long max)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long n) && n >= min && n <= max)
+            return n;
+        string name = result.Parent is System.CommandLine.Parsing.OptionResult o ? o.Option.Name : "the option";
+        result.AddError($"{name} needs a whole number (got '{text}').");
+        return null;
     }
 
     static int AddSong(string file, string? dataDir)
     {
-        var result = UserSongAdder.Add(file, new EnginePaths(null, dataDir).DataFolder);
+        string folder;
+        try { folder = EnginePaths.PrepareDataFolder(dataDir); }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message + " Name another one with --data-dir.");
+            return 2;
+        }
+        var result = UserSongAdder.Add(file, folder);
         (result.Song is null ? Console.Error : Console.Out).WriteLine(result.Message);
         return result.Song is null ? 1 : 0;
     }
@@ -84,7 +121,42 @@ public static class CommandLineApp
             Console.Error.WriteLine("--screenshot needs a window; leave out --headless.");
             return 2;
         }
+        // What would stop the run later is said now, in one line, before a window opens.
+        try
+        {
+            EnginePaths.PrepareDataFolder(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message + " Name another one with --data-dir.");
+            return 2;
+        }
+        if (options.Screenshot is not null && ScreenshotProblem(options.Screenshot) is string problem)
+        {
+            Console.Error.WriteLine($"--screenshot: {problem}");
+            return 2;
+        }
         return options.Headless ? RunHeadless(options) : DesktopLauncher.Run(options);
+    }
+
+    /// <summary>Why a screenshot could not be written to the path, or null when its folder takes files.</summary>
+    static string? ScreenshotProblem(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return $"'{full}' is a folder; name a file.";
+        string folder = Path.GetDirectoryName(full)!;
+        string probe = Path.Combine(folder, $".crossdash-probe-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"'{full}' cannot be written: {e.Message}";
+        }
     }
 
     /// <summary>
@@ -99,7 +171,7 @@ public static class CommandLineApp
         engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
         if (!options.Autoplay) return null;
         if (options.Showcase) return ShowcaseScene.ClickScript;
-        return new AutoPlayer { Report = Console.WriteLine }.Step;
+        return new AutoLoop(options.Matches, options.AllSongs, options.Replay) { Report = Console.WriteLine }.Step;
     }
 
     static int RunHeadless(RunOptions options)
