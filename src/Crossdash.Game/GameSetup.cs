@@ -24,6 +24,7 @@ public static class GameSetup
         engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
         UiTemplates.Register(engine);
         AfterMatchTemplates.Register(engine);
+        StatsTemplate.Register(engine);
     }
 
     /// <summary>The home scene: the interface root with its splash, the start-up driver and the music controller.</summary>
