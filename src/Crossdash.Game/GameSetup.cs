@@ -1,3 +1,4 @@
+using Crossdash.Platform.Ads;
 using Crossdash.Engine;
 
 namespace Crossdash.Game;
@@ -27,5 +28,6 @@ public static class GameSetup
         UiTemplates.Register(engine);
         AfterMatchTemplates.Register(engine);
         StatsTemplate.Register(engine);
+        IronSource.Agent.Presenter = new HouseAdPresenter();
     }
 }
