@@ -130,7 +130,10 @@ public sealed class BootstrapTests : IDisposable
     {
         var bootstrap = engine.AddBootstrap(PlatformCode.Running);
         var names = bootstrap.m_Services.Select(s => s.GetType().Name).ToList();
-        Assert.Equal(["DoOnMainThread", "Development", "ConfigurationService", "EngagmentAnalytics", "AdsContext"], names.Take(5));
+        string attribution = PlatformCode.Running == PlatformCode.WindowsEditor ? "AppsflyerWindowsService" : "AppsflyerMacService";
+        Assert.Equal(
+            ["FirebaseAnalyticsService", "DoOnMainThread", "Development", "ConfigurationService", "EngagmentAnalytics", "AdsContext", "GoogleServiceChecker", attribution],
+            names.Take(8));
         Assert.NotNull(Bootstrap.GetService<IDebug>());
     }
 
