@@ -2,20 +2,23 @@ using Crossdash.Platform;
 
 namespace Crossdash.Game;
 
-/// <summary>Which recorded events stand for a finished match, and what they say about it.</summary>
+/// <summary>Reads the match a recorded "match_result" event reports.</summary>
 public static class MatchEvents
 {
-    /// <summary>The match the event reports, or null when it reports none.</summary>
+    /// <summary>The match the event reports, or null when it is no match result.</summary>
     public static PlayedMatch? ToMatch(StoredEvent e)
     {
-        MatchOutcome? outcome = e.Name switch
+        if (e.Name != MatchResultEvent.Name) return null;
+        MatchOutcome? outcome = e.Text(MatchResultEvent.RESULT) switch
         {
-            "song_result" => MatchOutcome.Won,
-            "song_fail" => MatchOutcome.Lost,
+            nameof(ResultMatch.playerwin) => MatchOutcome.Won,
+            nameof(ResultMatch.aiwin) => MatchOutcome.Lost,
+            nameof(ResultMatch.draw) => MatchOutcome.Drawn,
             _ => null,
         };
         if (outcome is null) return null;
-        int progress = (int)Math.Clamp(e.Integer("progress") ?? 0, 0, 100);
-        return new PlayedMatch(outcome.Value, e.Text("song_name") ?? "?", progress, e.TimeUtc);
+        int progress = (int)Math.Clamp(e.Integer(Velvoria.Quillkit.Core.Analytics.EngagementContext.PROGRESS) ?? 0, 0, 100);
+        string song = e.Text(Velvoria.Quillkit.Core.Analytics.EngagementContext.SONG_NAME) ?? "?";
+        return new PlayedMatch(outcome.Value, song, progress, e.TimeUtc);
     }
 }

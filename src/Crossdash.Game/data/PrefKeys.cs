@@ -36,4 +36,12 @@ public static class PrefKeys
 
     /// <summary>Written by the in-game screen's hidden tuning control (int).</summary>
     public const string Cheat = "Cheat";
+
+    /// <summary>Starts of the game in which analytics came on (int), kept by the analytics back-end.</summary>
+    public const string vlv_open_session = Velvoria.Quillkit.Attribution.FirebaseAnalyticsService.vlvSession;
+    public const int vlv_open_session_DEFAULT = 0;
+
+    /// <summary>Share anonymous play statistics (1) or not (0): while 0 nothing is written to the local event store.</summary>
+    public const string SHARE_STATS = Crossdash.Platform.LocalEventStore.ShareStatsKey;
+    public const int SHARE_STATS_DEFAULT = Crossdash.Platform.LocalEventStore.ShareStatsDefault;
 }

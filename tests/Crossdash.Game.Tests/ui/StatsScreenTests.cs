@@ -8,21 +8,26 @@ public class StatsScreenTests
 {
     static StoredEvent Event(string name, params EventParameter[] parameters) => new(0, DateTime.UtcNow, "s", "analytics", name, parameters);
 
-    static StoredEvent Result(string name, string song, long progress) =>
-        Event(name, EventParameter.Of("song_name", song), EventParameter.Of("progress", progress));
+    static EventParameter[] Match(string result, string song, long progress) =>
+        [EventParameter.Of("result", result), EventParameter.Of("song_id", "1"), EventParameter.Of("song_name", song), EventParameter.Of("progress", progress)];
+
+    static StoredEvent Result(string result, string song, long progress) => Event(MatchResultEvent.Name, Match(result, song, progress));
 
     [Fact]
     public void The_record_counts_results_keeps_the_last_twenty_and_the_best_stars()
     {
-        var events = new List<StoredEvent> { Event("fb_analytics_initialize"), Event("song_start", EventParameter.Of("song_name", "A")) };
-        for (int i = 0; i < 22; i++) events.Add(Result(i % 3 == 0 ? "song_fail" : "song_result", i < 2 ? "B" : "A", i * 5));
-        events.Add(Result("song_result", "B", 95));
+        var events = new List<StoredEvent> { Event("fb_analytics_initialize"), Event("song_result", EventParameter.Of("song_name", "A")) };
+        for (int i = 0; i < 22; i++) events.Add(Result(i % 3 == 0 ? "aiwin" : i % 3 == 1 ? "playerwin" : "draw", i < 2 ? "B" : "A", i * 5));
+        events.Add(Result("playerwin", "B", 95));
+        events.Add(Result("forfeit", "B", 95)); // a result this version does not know is no match
+        events.Add(Event(MatchResultEvent.Name, EventParameter.Of("result", "draw"), EventParameter.Of("progress", "40"))); // numbers kept as text read too
 
         var stats = PlayStats.From(events);
-        Assert.Equal((23, 15, 8), (stats.Played, stats.Won, stats.Lost));
+        Assert.Equal((24, 8, 8, 8), (stats.Played, stats.Won, stats.Lost, stats.Drawn));
         Assert.Equal(PlayStats.RecentCount, stats.Recent.Count);
-        Assert.Equal(15, stats.Recent[0].Progress); // the oldest kept is the fourth match
-        Assert.Equal(("B", 95), (stats.Recent[^1].Song, stats.Recent[^1].Progress));
+        Assert.Equal(20, stats.Recent[0].Progress); // the oldest kept is the fifth match
+        Assert.Equal(("B", 95), (stats.Recent[^2].Song, stats.Recent[^2].Progress));
+        Assert.Equal(("?", 40, MatchOutcome.Drawn), (stats.Recent[^1].Song, stats.Recent[^1].Progress, stats.Recent[^1].Outcome));
         Assert.Equal(3, stats.BestStars["A"]); // 105 % caps at 100
         Assert.Equal(3, stats.BestStars["B"]);
     }
@@ -32,8 +37,8 @@ public class StatsScreenTests
     {
         using var t = new GameTestEngine();
         var store = LocalEventStore.Current;
-        store.Add("analytics", "song_result", [EventParameter.Of("song_name", "SunnySprint"), EventParameter.Of("progress", 100L)]);
-        store.Add("analytics", "song_fail", [EventParameter.Of("song_name", "SunnySprint"), EventParameter.Of("progress", 40L)]);
+        store.Add("analytics", MatchResultEvent.Name, Match("playerwin", "SunnySprint", 100));
+        store.Add("analytics", MatchResultEvent.Name, Match("aiwin", "SunnySprint", 40));
         t.Frames(20); // the start-up reads the song table
 
         WindowMgr.Instance.OpenWindow<UIStats>();
@@ -54,7 +59,7 @@ public class StatsScreenTests
         Assert.False(w.hasOpen);
 
         t.Runtime.Preferences.SetInt(LocalEventStore.ShareStatsKey, 0);
-        store.Add("analytics", "song_result", [EventParameter.Of("song_name", "SunnySprint"), EventParameter.Of("progress", 10L)]);
+        store.Add("analytics", MatchResultEvent.Name, Match("draw", "SunnySprint", 10));
         WindowMgr.Instance.OpenWindow<UIStats>();
         Seconds(t, 0.5);
         Assert.Equal("2", w.playedTxt!.Text);
