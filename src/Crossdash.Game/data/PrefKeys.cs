@@ -41,7 +41,10 @@ public static class PrefKeys
     public const string vlv_open_session = Velvoria.Quillkit.Attribution.FirebaseAnalyticsService.vlvSession;
     public const int vlv_open_session_DEFAULT = 0;
 
-    /// <summary>Share anonymous play statistics (1) or not (0): while 0 nothing is written to the local event store.</summary>
+    /// <summary>Whether anonymous play statistics are recorded (int 1/0): on by default, as the analytics flow enables collection; they never leave the machine.</summary>
     public const string SHARE_STATS = Crossdash.Platform.LocalEventStore.ShareStatsKey;
     public const int SHARE_STATS_DEFAULT = Crossdash.Platform.LocalEventStore.ShareStatsDefault;
+
+    /// <summary>The interface language (int, a <see cref="Language"/> value); English when absent.</summary>
+    public const string LANGUAGE = "LANGUAGE";
 }
