@@ -60,9 +60,9 @@ public static class PlayAnalytics
     /// <summary>A rewarded video of <paramref name="type"/> is about to be asked for, for song <paramref name="songIndex"/>.</summary>
     public static void VideoFor(int songIndex, string type)
     {
+        videoSong = songIndex;
         var ads = Bootstrap.GetService<AdsContext>();
         if (ads is null) return;
-        videoSong = songIndex;
         Describe(ads, songIndex);
         ads.Type = type;
     }
@@ -112,6 +112,7 @@ public static class PlayAnalytics
         engagement.LogEventSongEnd();
         if (result == ResultMatch.aiwin) engagement.LogEventSongFailed();
         else engagement.LogEventSongResult();
+        MatchResultEvent.Send(result, c);
     }
 
     /// <summary>A revive was offered.</summary>
