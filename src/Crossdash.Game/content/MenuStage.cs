@@ -29,14 +29,7 @@ public static class MenuStage
     /// <summary>Sun from above behind the camera, soft fog far off, and a round sandy floor.</summary>
     public static void World()
     {
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(45f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>(l => l.Intensity = 0.75f);
-        var settings = RenderSettings.Current;
-        settings.FogEnabled = true;
-        settings.FogColor = Palette.Horizon;
-        settings.FogStart = 8f;
-        settings.FogEnd = 30f;
+        Shapes.SunAndFog(new Vector3(45f, -30f, 0f), 0.75f, 8f, 30f);
         Shapes.Mesh("Floor", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.02f, 4f), new Vector3(14f, 0.02f, 14f), Palette.Sand);
     }
 
