@@ -119,6 +119,7 @@ public sealed class DesktopHost : IDisposable
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
                 Raylib.EndDrawing();
                 double done = clock.Elapsed.TotalSeconds;
+                if (FramesRun == 1 && stepping) Stats.FirstFrameSeconds = SinceProcessStart();
                 if (stepping) Stats.Add((stepped - start) * 1000.0, (uiDone - uiStart) * 1000.0, (done - start) * 1000.0);
 
                 // Wait for the next frame; a paused game idles slowly.
@@ -141,6 +142,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     public const int ScreenshotFailedExit = 4;
+
+    static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     static void Pace(Stopwatch clock, double until)
     {

@@ -14,6 +14,9 @@ public sealed class FrameStats
 
     public int Count => frameMs.Count;
 
+    /// <summary>Seconds from the start of the process to the first frame shown.</summary>
+    public double FirstFrameSeconds { get; internal set; }
+
     internal void Add(double updateMilliseconds, double uiMilliseconds, double frameMilliseconds)
     {
         updateMs.Add(updateMilliseconds);
@@ -41,6 +44,6 @@ public sealed class FrameStats
                $"p99 {Percentile(frames, 0.99):0.00} ms, max {(frames.Count > 0 ? frames[^1] : 0):0.00} ms " +
                $"(engine step median {Percentile(updates, 0.5):0.00} ms, p99 {Percentile(updates, 0.99):0.00} ms; " +
                $"interface drawing median {Percentile(ui, 0.5):0.00} ms, p99 {Percentile(ui, 0.99):0.00} ms); " +
-               $"peak memory {peak / (1024.0 * 1024.0):0} MB";
+               $"peak memory {peak / (1024.0 * 1024.0):0} MB; first frame {FirstFrameSeconds:0.000} s after the process started";
     }
 }
