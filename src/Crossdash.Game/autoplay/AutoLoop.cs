@@ -30,6 +30,7 @@ public sealed class AutoLoop
     string? lookingAt;
     double lookingSince;
     double lastProgress;
+    System.Diagnostics.Stopwatch? loadingWall;
     RectTransform? pressing;
     int pressedFrames;
 
@@ -108,9 +109,18 @@ public sealed class AutoLoop
         {
             lookingAt = null;
             input.SetPointer(false, input.PointerPosition);
+            // The loading screen waits on work off the frame (a download, notes derived from audio),
+            // which a headless run outpaces by far: there the patience is the wall clock's.
+            if (IsLoading())
+            {
+                loadingWall ??= System.Diagnostics.Stopwatch.StartNew();
+                if (loadingWall.Elapsed.TotalSeconds < StuckAfter) lastProgress = now;
+            }
+            else loadingWall = null;
             if (now - lastProgress > StuckAfter) GiveUp(engine, $"nothing to press for {StuckAfter:F0} s");
             return;
         }
+        loadingWall = null;
         Look(screen, now, screenSteps[screen]);
     }
 
@@ -144,6 +154,8 @@ public sealed class AutoLoop
         else Look("ad", now, () => Press(close));
         return true;
     }
+
+    static bool IsLoading() => WindowMgr.Instance.openList.Contains(nameof(UILoading));
 
     // ---- the match ----
 
