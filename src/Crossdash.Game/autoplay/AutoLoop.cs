@@ -88,6 +88,15 @@ public sealed class AutoLoop
             return;
         }
 
+        if (engine.FindFirst<HouseAdView>() is { } ad)
+        {
+            // A house ad covers everything: watch it until its close button comes, then close it.
+            lastProgress = now;
+            if (ad.CloseButton is { } close) Press(close);
+            else input.SetPointer(false, input.PointerPosition);
+            return;
+        }
+
         var director = engine.FindFirst<GameManager>();
         if (director != null && director._resultMatch == ResultMatch.none && director != matchDirector) StartMatch(director);
         var screen = TopScreenWithStep();

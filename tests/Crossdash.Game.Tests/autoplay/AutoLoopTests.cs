@@ -50,6 +50,20 @@ public class AutoLoopTests
         Assert.Equal(winScreen ? 3 : 1, lines.Count);
         Assert.Equal(!winScreen, log.Contains("The automatic player stops after match 1"));
     }
+
+    [Fact]
+    public void A_locked_current_song_is_unlocked_through_the_house_video_which_the_player_closes_with_the_pointer()
+    {
+        using var t = new GameTestEngine();
+        Crossdash.Platform.Ads.IronSource.Agent.Settings = new Crossdash.Platform.Ads.HouseAdSettings { fillDelay = 0.5f };
+        LocalSave.SetInt(PrefKeys.LASTSONG, 3);
+        var lines = PlayFromHome(t, new AutoLoop());
+
+        Assert.Equal(0, t.Runtime.ExitCode);
+        Assert.Matches(@"song=3$", Assert.Single(lines));
+        Assert.True(DataMgr.Instance.IsExist(3));
+        Assert.Null(Crossdash.Platform.Ads.IronSource.Agent.Showing);
+    }
 }
 
 public sealed class OwnSongLoopTests : IDisposable
