@@ -52,7 +52,15 @@ public sealed class Camera : Component
 
     Screen Screen => EngineRuntime.Current.Screen;
 
-    public float Aspect => Screen.Width / (float)Screen.Height;
+    /// <summary>Width over height of the view (the window, or its portrait strip in a wide window).</summary>
+    public float Aspect
+    {
+        get
+        {
+            var view = Screen.ViewArea;
+            return view.Width / view.Height;
+        }
+    }
 
     /// <summary>World to view space: x right, y up, z forward (depth in front of the camera is positive).</summary>
     public Matrix4x4 ViewMatrix
@@ -88,15 +96,17 @@ public sealed class Camera : Component
         float depth = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
         float ndcX = v.X / (depth * tan * Aspect);
         float ndcY = v.Y / (depth * tan);
-        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, v.Z);
+        var view = Screen.ViewArea;
+        return new Vector3(view.X + (ndcX + 1f) * 0.5f * view.Width, view.Y + (ndcY + 1f) * 0.5f * view.Height, v.Z);
     }
 
     /// <summary>The ray from the near plane through a pixel (origin bottom-left) into the scene.</summary>
     public Ray ScreenPointToRay(Vector2 pixel)
     {
         float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
-        float dx = (2f * pixel.X / Screen.Width - 1f) * tan * Aspect;
-        float dy = (2f * pixel.Y / Screen.Height - 1f) * tan;
+        var view = Screen.ViewArea;
+        float dx = (2f * (pixel.X - view.X) / view.Width - 1f) * tan * Aspect;
+        float dy = (2f * (pixel.Y - view.Y) / view.Height - 1f) * tan;
         var rot = Transform.Rotation;
         var along = Vector3.Transform(new Vector3(dx, dy, 1f), rot);
         return new Ray(Transform.Position + along * NearClip, Vector3.Normalize(along));
