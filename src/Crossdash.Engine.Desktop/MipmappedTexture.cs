@@ -17,7 +17,8 @@ static unsafe partial class MipmappedTexture
     /// </summary>
     public static Texture2D FromImage(ref Raylib_cs.Image image)
     {
-        if (image.Mipmaps <= 1) Raylib.ImageMipmaps(&image);
+        if (image.Mipmaps <= 1)
+            fixed (Raylib_cs.Image* p = &image) Raylib.ImageMipmaps(p);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
