@@ -61,7 +61,7 @@ public sealed class DesktopHost : IDisposable
         var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
         var textures = new TextureCache(engine.Resources);
         var scene = new SceneRenderer(engine, fonts, textures);
-        var ui = new UiRenderer(engine, fonts, textures);
+        var ui = new UiRenderer(engine, fonts, textures, scene);
         long limit = options.Frames ?? long.MaxValue;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
