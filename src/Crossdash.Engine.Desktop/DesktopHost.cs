@@ -83,7 +83,6 @@ public sealed class DesktopHost : IDisposable
                 float dt = (float)Math.Clamp(start - last, 0.0, 0.1);
                 last = start;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 TrackFocus(engine);
 
@@ -92,6 +91,7 @@ public sealed class DesktopHost : IDisposable
                 if (stepping)
                 {
                     input.Feed(engine.Input, engine.Screen.Height, pointer: Script is null);
+                    if (engine.Input.IsKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
                     Script?.Invoke(engine.Input, engine.Time.FrameCount + 1);
                     engine.Step(dt);
                     FramesRun++;

@@ -6,11 +6,23 @@ namespace Crossdash.Engine.Desktop;
 /// <summary>
 /// Feeds the window's mouse, keyboard and touch screen into the engine's input before each frame. The
 /// left mouse button is the primary pointer, which the engine also presents as the first touch; real
-/// touches are passed on when the platform reports more than the mouse's stand-in one.
+/// touches are passed on when the platform reports more than the mouse's stand-in one. The first
+/// gamepad's buttons and sticks are fed too. A key pressed and let go between two frames still counts.
 /// </summary>
 sealed class DesktopInput
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    static readonly Dictionary<KeyboardKey, Key> ByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
+    static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    ];
 
     readonly Dictionary<int, Vector2> lastTouches = [];
     readonly Dictionary<int, Vector2> nowTouches = [];
@@ -26,6 +38,23 @@ sealed class DesktopInput
             FeedTouches(input, screenHeight);
         }
         foreach (var (key, rl) in Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
+        // Raylib queues every press; one already released by now was shorter than a frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (ByRaylib.TryGetValue((KeyboardKey)code, out var tapped) && !input.IsKeyHeld(tapped)) input.TapKey(tapped);
+        FeedPad(input);
+    }
+
+    static void FeedPad(InputState input)
+    {
+        const int Pad = 0;
+        bool connected = Raylib.IsGamepadAvailable(Pad);
+        input.PadConnected = connected;
+        foreach (var (button, rl) in PadButtons) input.SetPad(button, connected && Raylib.IsGamepadButtonDown(Pad, rl));
+        // Raylib's y axes grow downwards; the engine's grow upwards.
+        input.SetPadAxis(PadAxis.LeftX, connected ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) : 0f);
+        input.SetPadAxis(PadAxis.LeftY, connected ? -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) : 0f);
+        input.SetPadAxis(PadAxis.RightX, connected ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX) : 0f);
+        input.SetPadAxis(PadAxis.RightY, connected ? -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY) : 0f);
     }
 
     void FeedTouches(InputState input, int screenHeight)

@@ -16,22 +16,14 @@ public static class GameSetup
         Options = options;
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
+        ControlBindings.Apply(engine.Input);
         MusicCtrlTemplate.Register(engine);
         Game.MatchScene.Register(engine);
-        engine.Scenes.Register(HomeScene, "Home", BuildHome);
-        engine.Scenes.Register(WaitingScene, "Waiting", () => { });
+        MenuCharacterTemplates.Register(engine);
+        engine.Scenes.Register(HomeScene, "Home", Game.HomeScene.Build);
+        engine.Scenes.Register(WaitingScene, "Waiting", Game.WaitingScene.Build);
         engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
         UiTemplates.Register(engine);
         AfterMatchTemplates.Register(engine);
-    }
-
-    /// <summary>The home scene: the interface root with its splash, the start-up driver and the music controller.</summary>
-    static void BuildHome()
-    {
-        UIRootContent.Build(withSplash: true);
-        new SceneObject("Launch").AddComponent<Launch>();
-        // The template store serves every scene; it comes with the first one.
-        ResourceManagerTemplate.Ensure(EngineRuntime.Current);
-        EngineRuntime.Current.Templates.Spawn(MusicCtrlTemplate.TemplatePath);
     }
 }

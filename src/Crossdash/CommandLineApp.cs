@@ -18,6 +18,7 @@ public static class CommandLineApp
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
         var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
+        var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
 
         scene.Validators.Add(r =>
@@ -36,8 +37,9 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev,
         };
+        root.Subcommands.Add(EventsCommand.Create());
         root.SetAction(parsed => Play(WithWindow(parsed.GetValue(window), new RunOptions(
             parsed.GetValue(dataDir),
             parsed.GetValue(seed),
@@ -47,7 +49,7 @@ public static class CommandLineApp
             parsed.GetValue(autoplay),
             parsed.GetValue(screenshot),
             parsed.GetValue(showcase),
-            parsed.GetValue(frameStats)))));
+            parsed.GetValue(frameStats)) { Dev = parsed.GetValue(dev) })));
         return root.Parse(args).Invoke();
     }
 
@@ -79,7 +81,7 @@ public static class CommandLineApp
     /// </summary>
     internal static Action<InputState, long>? StartScene(EngineRuntime engine, RunOptions options)
     {
-        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay });
+        GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay, Dev = options.Dev });
         engine.Scenes.Register(ShowcaseScene.BuildIndex, "Showcase", ShowcaseScene.Build);
         engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
         if (!options.Autoplay) return null;

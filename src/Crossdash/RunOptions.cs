@@ -12,4 +12,8 @@ public sealed record RunOptions(
     bool Showcase = false,
     bool FrameStats = false,
     int WindowWidth = 540,
-    int WindowHeight = 960);
+    int WindowHeight = 960)
+{
+    /// <summary>The development keys work.</summary>
+    public bool Dev { get; init; }
+}

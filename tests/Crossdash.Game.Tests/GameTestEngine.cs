@@ -12,7 +12,7 @@ public sealed class GameTestEngine : IDisposable
     /// <summary>The install's resource folder as built next to the tests.</summary>
     public static readonly string ShippedAssets = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public GameTestEngine(string? installFolder = null, string? dataFolder = null, float frameTime = 1f / 60f, int seed = 1)
+    public GameTestEngine(string? installFolder = null, string? dataFolder = null, float frameTime = 1f / 60f, int seed = 1, GameOptions? options = null)
     {
         OwnsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("crossdash-game-").FullName;
@@ -24,7 +24,7 @@ public sealed class GameTestEngine : IDisposable
             LogToConsole = false,
             LogToFile = false,
         });
-        GameSetup.Install(Runtime, new GameOptions());
+        GameSetup.Install(Runtime, options ?? new GameOptions());
         Host = new HeadlessHost(Runtime, frameTime);
     }
 

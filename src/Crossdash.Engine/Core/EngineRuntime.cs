@@ -132,6 +132,7 @@ public sealed class EngineRuntime
         t.DeltaTime = unscaledDelta * t.TimeScale;
         t.UnscaledTime += unscaledDelta;
         t.Time += t.DeltaTime;
+        Input.ApplyEmulation(Screen, unscaledDelta);
 
         RunPendingStarts();
         RunFixedSteps();

@@ -29,6 +29,8 @@ public sealed class UiEventSystem : EngineSystem
     protected override void LateFrame()
     {
         var input = Engine.Input;
+        // A key standing in for the finger runs the race; it never presses what lies under its resting point.
+        if (input.PointerEmulated && pressed is null) return;
         if (!input.PointerDown && !input.PointerHeld && !input.PointerUp) return;
         var position = input.PointerPosition;
         if (input.PointerDown) Press(position);

@@ -6,7 +6,8 @@ namespace Crossdash.Game;
 /// <summary>
 /// Poses a runner body from its animation controller, procedurally: running swings arms and legs
 /// and bobs, "think" scratches the head, "idle" breathes, "die" tips over with a squash, "throw"
-/// swings one arm overhead, "dance" hops and spins, "sad" slumps head and shoulders.
+/// swings one arm overhead, "dance" hops and spins, "sad" slumps head and shoulders; a menu character's "Dance" to
+/// "Dance4" are five different dances and its "Sad" the runner's slump.
 /// </summary>
 public sealed class BodyPose : Component
 {
@@ -77,7 +78,45 @@ public sealed class BodyPose : Component
                 Head(-5f * k, 0f);
                 break;
             }
+            case MenuAnimNames.Dance1:
+            {
+                // Side steps with both arms waving overhead.
+                float s = MathF.Sin(c * 6f);
+                Set(MathF.Abs(s) * 0.025f, 0f, s * 25f, s * 8f, 1f);
+                Limbs(-170f + s * 20f, -170f - s * 20f, s * 20f, -s * 20f, rollL: 25f, rollR: -25f);
+                Head(0f, -s * 10f);
+                break;
+            }
+            case MenuAnimNames.Dance2:
+            {
+                // High jumps, turning a full circle in the air every other jump.
+                float hop = MathF.Abs(MathF.Sin(c * 5f));
+                Set(hop * 0.1f, 0f, (c * 180f) % 360f, 0f, 1f - 0.08f * (1f - hop));
+                Limbs(-90f - hop * 80f, -90f - hop * 80f, hop * 25f, hop * 25f, rollL: 30f, rollR: -30f);
+                Head(-8f * hop, 0f);
+                break;
+            }
+            case MenuAnimNames.Dance3:
+            {
+                // Hips swaying, fists pumping in turn.
+                float s = MathF.Sin(c * 7f);
+                Set(0f, 0f, 0f, s * 10f, 1f);
+                Limbs(-100f + s * 60f, -100f - s * 60f, 0f, 0f, rollL: 10f, rollR: -10f);
+                Head(5f, s * 12f);
+                break;
+            }
+            case MenuAnimNames.Dance4:
+            {
+                // Little bounces with the arms circling like a swimmer.
+                float bounce = MathF.Abs(MathF.Sin(c * 9f)) * 0.035f;
+                float circle = (c * 400f) % 360f;
+                Set(bounce, 6f, 0f, 0f, 1f);
+                Limbs(-circle, -((circle + 180f) % 360f), 0f, 0f);
+                Head(8f, 0f);
+                break;
+            }
             case AnimNames.Dance:
+            case MenuAnimNames.Dance:
             {
                 float hop = MathF.Abs(MathF.Sin(c * 8f)) * 0.06f;
                 float wave = MathF.Sin(c * 8f) * 15f;
@@ -87,6 +126,7 @@ public sealed class BodyPose : Component
                 break;
             }
             case AnimNames.Sad:
+            case MenuAnimNames.Sad:
             {
                 float sway = MathF.Sin(c * 1.5f) * 3f;
                 Set(-0.008f, 14f, 0f, sway, 1f);

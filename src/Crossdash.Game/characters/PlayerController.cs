@@ -154,8 +154,9 @@ public sealed class PlayerController : Character
     public void Play()
     {
         var gm = GameManager.Instance;
-        if (gm.IsCellEmpty() && GameInput.PointerDown && TappedEmptyCell() is { } cell)
+        if (gm.IsCellEmpty() && ChosenCell(gm) is { } cell)
         {
+            CellCursor.For(gm).Hide();
             if (gm._handTut != null) gm._handTut.SetActive(false);
             HapticTap();
             int idCell = cell._id;
@@ -168,7 +169,14 @@ public sealed class PlayerController : Character
             StartRoutine(gm.IENextCharacter(TypeCharacter.player));
             _statusCharacter = StatusCharacter.played;
         }
-        if (GameInput.IsKeyDown(Key.Space)) ClaimForAI(gm);
+        if (GameSetup.Options.Dev && GameInput.IsKeyDown(Key.Space)) ClaimForAI(gm);
+    }
+
+    /// <summary>The empty cell tapped this frame, or picked with a key or the pad.</summary>
+    static Cell? ChosenCell(GameManager gm)
+    {
+        var tapped = GameInput.PointerDown && !GameInput.PointerEmulated ? TappedEmptyCell() : null;
+        return tapped ?? CellCursor.For(gm).Picked(gm._cellManager!);
     }
 
     static Cell? TappedEmptyCell()
@@ -182,7 +190,7 @@ public sealed class PlayerController : Character
         return cell != null && cell._statusCell == StatusCell.empty ? cell : null;
     }
 
-    /// <summary>Development shortcut: the AI claims a random empty cell at once and sends its next runner.</summary>
+    /// <summary>Development shortcut (with --dev only): the AI claims a random empty cell at once and sends its next runner.</summary>
     static void ClaimForAI(GameManager gm)
     {
         bool empty = gm.IsCellEmpty();

@@ -59,7 +59,8 @@ public static class RunnerBodies
         }
     }
 
-    public static SceneObject Build(Look look, float phase)
+    /// <summary>A body of <paramref name="look"/>; its animation controller has <paramref name="states"/> (the runner states unless given), the first being its entry state.</summary>
+    public static SceneObject Build(Look look, float phase, string[]? states = null)
     {
         var root = new SceneObject("Body " + look.Name);
         var build = look.Build;
@@ -77,7 +78,7 @@ public static class RunnerBodies
         var armR = Limb("Arm R", pose, new Vector3(0.095f, 0.33f, 0f), 0.045f, 0.06f, look.Suit);
         var legL = Limb("Leg L", pose, new Vector3(-0.04f, 0.17f, 0f), 0.055f, 0.085f, Palette.Navy);
         var legR = Limb("Leg R", pose, new Vector3(0.04f, 0.17f, 0f), 0.055f, 0.085f, Palette.Navy);
-        root.AddComponent<Animator>(a => a.WithStates(AnimNames.All));
+        root.AddComponent<Animator>(a => a.WithStates(states ?? AnimNames.All));
         root.AddComponent<BodyPose>(b =>
         {
             b.pose = pose;

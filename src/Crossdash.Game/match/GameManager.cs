@@ -126,13 +126,13 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (State.gamePhase == GamePhase.Ready && PointerWentDown()) PlayGame();
         if (State.gamePhase != GamePhase.Phase1) return;
         SpawnBalls();
-        DebugKeys();
+        if (GameSetup.Options.Dev) DebugKeys();
     }
 
     static bool PointerWentDown() =>
         GameInput.PointerDown || (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Began);
 
-    /// <summary>Development keys, first match wins: W, L decide for a side, D draws, P and A jump a runner to the finish, R offers a revive.</summary>
+    /// <summary>Development keys (with --dev only), first match wins: W, L decide for a side, D draws, P and A jump a runner to the finish, R offers a revive.</summary>
     void DebugKeys()
     {
         if (GameInput.IsKeyDown(Key.W)) CharacterWin(TypeCharacter.player);

@@ -6,8 +6,8 @@ namespace Crossdash.Game;
 /// <summary>A menu character: an object with an animation controller that dances or looks sad.</summary>
 public sealed class UICharacterProxy
 {
-    public const string DanceState = "Dance";
-    public const string SadState = "Sad";
+    public const string DanceState = MenuAnimNames.Dance;
+    public const string SadState = MenuAnimNames.Sad;
 
     public SceneObject go;
     public Animator? anim;
@@ -28,8 +28,14 @@ public sealed class UICharacterProxy
     public void PlayAnim()
     {
         Rebind();
+        anim?.Play(RandomDance());
+    }
+
+    /// <summary>"Dance" or "Dance1" to "Dance4", drawn uniformly.</summary>
+    public static string RandomDance()
+    {
         int r = Rng.Int(0, 4);
-        anim?.Play(r == 0 ? DanceState : DanceState + r);
+        return r == 0 ? DanceState : DanceState + r;
     }
 
     public void SadAnim()

@@ -82,4 +82,23 @@ public static class UiStyle
 
     /// <summary>The O mark: a thick ring.</summary>
     public static readonly Sprite RingSprite = Sprite.FromShape("ui:ring", SdfShape.Ring(new Vector2(0.5f), 0.36f, 0.18f));
+
+    /// <summary>Arrows of the song browser: a chevron in the icons' stroke.</summary>
+    public static readonly Sprite ChevronLeft = Chevron("ui:chevron-left", -1f);
+    public static readonly Sprite ChevronRight = Chevron("ui:chevron-right", 1f);
+
+    /// <summary>The skin button's picture: a T-shirt.</summary>
+    public static readonly Sprite ShirtSprite = Sprite.FromShape("ui:shirt", SdfShape.Polygon(
+        new Vector2(0.34f, 0.12f), new Vector2(0.66f, 0.12f), new Vector2(0.66f, 0.56f), new Vector2(0.8f, 0.48f),
+        new Vector2(0.92f, 0.68f), new Vector2(0.66f, 0.86f), new Vector2(0.58f, 0.86f), new Vector2(0.5f, 0.78f),
+        new Vector2(0.42f, 0.86f), new Vector2(0.34f, 0.86f), new Vector2(0.08f, 0.68f), new Vector2(0.2f, 0.48f),
+        new Vector2(0.34f, 0.56f)));
+
+    static Sprite Chevron(string key, float direction)
+    {
+        var tip = new Vector2(0.5f + 0.14f * direction, 0.5f);
+        var top = new Vector2(0.5f - 0.12f * direction, 0.78f);
+        var bottom = new Vector2(0.5f - 0.12f * direction, 0.22f);
+        return Sprite.FromShape(key, SdfShape.Union(SdfShape.Segment(top, tip, 0.13f), SdfShape.Segment(bottom, tip, 0.13f)));
+    }
 }

@@ -66,22 +66,19 @@ public class GameStateCtrlTests
     }
 
     [Fact]
-    public void OnMainUI_enters_the_menus_and_a_missing_main_menu_is_logged_not_thrown()
+    public void OnMainUI_enters_the_menus_opens_the_home_screen_and_removes_the_splash()
     {
         using var t = new GameTestEngine();
-        using var log = Log.Capture();
+        t.Load(GameSetup.HomeScene);
         var s = GameStateCtrl.Instance;
+        var splash = UIRootTwoD.Instance!.firstUI!;
         s.gamePhase = GamePhase.GameOver;
         s.OnMainUI();
         Assert.Equal(GamePhase.None, s.gamePhase);
-        Assert.Equal(
-            ["Failed UIPrb_Local from UI/UI_UIMain", "无法获得窗口UIMain资源！", "open window fail window is null UIMain"],
-            log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
-
-        // The missing template is remembered: later uses only refuse.
-        s.OnMainUI();
-        WindowMgr.Instance.CloseWindow("UIMain");
-        Assert.Equal(1, log.Count("无法获得窗口UIMain资源！"));
-        Assert.Equal(3, log.Count("open window fail window is null UIMain"));
+        Assert.Equal(["UIMain"], WindowMgr.Instance.openList);
+        Assert.Equal(UIType.Main, WindowMgr.Instance.uiType);
+        t.Frame();
+        Assert.False(splash.IsAlive);
+        Assert.Null(UIRootTwoD.Instance.firstUI);
     }
 }

@@ -39,8 +39,8 @@ public class LaunchTests
             "LoadTable:<song> end !!! cnt:2",
             "LoadTable:<room> end !!! cnt:1",
             "RefDataMgr Init End!!!",
-            "open window fail window is null UIMain",
         ], StartupLines(log));
+        Assert.Equal(["UIMain"], WindowMgr.Instance.openList);
         Assert.True(launch.init);
         Assert.Equal(60, GameTime.TargetFrameRate);
         Assert.Equal(GamePhase.None, GameStateCtrl.Instance.gamePhase);

@@ -17,14 +17,24 @@ sealed class MatchFixture : IDisposable
     public Vector2 Pointer = new(270, 300);
     /// <summary>Keys held during the next frame only.</summary>
     public readonly List<Key> Keys = [];
+    /// <summary>Keys and pad buttons held until taken out; the pad's left stick.</summary>
+    public readonly HashSet<Key> HeldKeys = [];
+    public readonly HashSet<PadButton> Pad = [];
+    public Vector2 Stick;
+    /// <summary>The next frame sees a press and release of the pointer that fell between frames.</summary>
+    public bool QuickTap;
 
-    public MatchFixture(int seed = 1)
+    public MatchFixture(int seed = 1, bool dev = false)
     {
-        T = new GameTestEngine(seed: seed);
+        T = new GameTestEngine(seed: seed, options: new GameOptions { Dev = dev });
         T.Host.Script = (input, _) =>
         {
-            input.SetPointer(Held, Pointer);
-            foreach (var k in Enum.GetValues<Key>()) if (k != Key.None) input.SetKey(k, Keys.Contains(k));
+            input.SetPointer(Held, Pointer, QuickTap);
+            QuickTap = false;
+            foreach (var k in Enum.GetValues<Key>()) if (k != Key.None) input.SetKey(k, Keys.Contains(k) || HeldKeys.Contains(k));
+            foreach (var b in Enum.GetValues<PadButton>()) input.SetPad(b, Pad.Contains(b));
+            input.SetPadAxis(PadAxis.LeftX, Stick.X);
+            input.SetPadAxis(PadAxis.LeftY, Stick.Y);
             Keys.Clear();
         };
         T.Load(GameSetup.MatchScene);

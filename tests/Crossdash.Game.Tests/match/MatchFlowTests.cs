@@ -316,7 +316,7 @@ public class MatchFlowTests
     [InlineData(Key.D, ResultMatch.draw)]
     public void Development_keys_decide_the_match_only_during_the_race(Key key, ResultMatch result)
     {
-        using var m = new MatchFixture();
+        using var m = new MatchFixture(dev: true);
         m.Press(key);
         Assert.Equal(ResultMatch.none, m.Gm._resultMatch);
         m.Start();
@@ -330,7 +330,7 @@ public class MatchFlowTests
     [Fact]
     public void Development_keys_Space_claims_for_the_AI_at_the_finish_and_P_and_A_put_runners_beyond_the_finish()
     {
-        using var m = new MatchFixture();
+        using var m = new MatchFixture(dev: true);
         using var log = Log.Capture();
         m.Start();
         m.NearFinish(m.Player);

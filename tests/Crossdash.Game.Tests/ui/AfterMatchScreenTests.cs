@@ -50,7 +50,7 @@ public class AfterMatchScreenTests
 
     sealed class ReviveRig : IDisposable
     {
-        public readonly MatchFixture M = new();
+        public readonly MatchFixture M = new(dev: true);
         public UIRevive W => UIRevive.Instance!;
 
         public ReviveRig()

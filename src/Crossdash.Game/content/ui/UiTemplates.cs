@@ -21,6 +21,8 @@ public static class UiTemplates
         t.Register(WindowPath(nameof(UIIngame)), Ingame);
         t.Register(WindowPath(nameof(UILoading)), Loading);
         t.Register(WindowPath(nameof(UIWaiting)), Waiting);
+        MainTemplate.Register(engine);
+        PopupTemplate.Register(engine);
     }
 
     /// <summary>Where the asset loader looks for the template of a window class.</summary>
