@@ -12,6 +12,7 @@ namespace Crossdash.Engine.Desktop;
 sealed unsafe class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly EngineRuntime engine;
     readonly LitShader shader = new();
@@ -80,7 +81,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="cam"/> into an off-screen picture of the given size, clear where it draws
-    /// nothing, for the interface to show inside an element; answers the picture's texture.
+    /// nothing, for the interface to show inside an element; answers the picture's texture, whose
+    /// colours are premultiplied by their coverage.
     /// </summary>
     public Texture2D DrawView(Camera cam, int width, int height)
     {
@@ -94,7 +96,12 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.BeginTextureMode(viewTexture);
         Raylib.ClearBackground(new RlColor4(0, 0, 0, 0));
+        // Colour blends as usual while coverage adds up, so the picture comes out premultiplied and
+        // see-through parts (a glow) keep their colour when the interface lays the picture over its own.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         DrawCamera(cam, RenderRegistry.For(engine), width / (float)height);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         return viewTexture.Texture;
     }
@@ -114,8 +121,9 @@ sealed unsafe class SceneRenderer : IDisposable
         var eye = cam.Transform.Position;
         var settings = RenderSettings.For(engine);
         var light = reg.Lights.Count > 0 ? reg.Lights[0] : null;
-        var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
-        var lightRgb = light is null ? new Vector3(0.9f) : LitShader.Rgb(light.Color) * light.Intensity;
+        var lightDir = cam.LightDirection ?? light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
+        var lightRgb = cam.LightDirection is not null ? LitShader.Rgb(cam.LightColor)
+            : light is null ? new Vector3(0.9f) : LitShader.Rgb(light.Color) * light.Intensity;
         shader.SetFrame(lightDir, lightRgb, settings, cam.UseFog && settings.FogEnabled, eye, cam.FarClip);
 
         var frustum = new Frustum(view, cam, aspect);

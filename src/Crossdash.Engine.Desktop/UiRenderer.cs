@@ -221,9 +221,11 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         var texture = scene.DrawView(cam, w, h);
         // The view's own space now; the off-screen picture is stored bottom row first.
         Rlgl.DisableBackfaceCulling();
-        var c = RlColor.From(view.DrawColor(node.Alpha));
+        var tint = view.DrawColor(node.Alpha);
+        var c = RlColor.From(new Color(tint.R * tint.A, tint.G * tint.A, tint.B * tint.A, tint.A));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Quad(texture.Id, node.Local, new UiRect(0f, 1f, 1f, -1f), node.ToCanvas, c);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
     }
 
     // ---- labels ----

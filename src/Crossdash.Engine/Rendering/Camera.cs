@@ -44,6 +44,12 @@ public sealed class Camera : Component
     /// <summary>Half the height of an orthographic view, in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>A light of this camera's own, travelling along this direction, in place of the scene's; null uses the scene's.</summary>
+    public Vector3? LightDirection { get; set; }
+
+    /// <summary>Colour and strength of the camera's own light (with <see cref="LightDirection"/>).</summary>
+    public Color LightColor { get; set; } = Color.White;
+
     /// <summary>Whether the scene's fog applies to what this camera draws.</summary>
     public bool UseFog { get; set; } = true;
 

@@ -16,9 +16,9 @@ public static class RoomTemplates
     public const string LightPath = "Effect/Effect_Light";
 
     /// <summary>Canvas units per room unit.</summary>
-    const float Scale = 120f;
+    const float Scale = 104f;
     const float Half = 1.6f;
-    const float WallHeight = 1.9f;
+    const float WallHeight = 1.7f;
 
     static readonly Color Wood = Color.FromHtml("C98B5A");
     static readonly Color WoodDark = Color.FromHtml("8D5A3B");
@@ -40,22 +40,22 @@ public static class RoomTemplates
     // ---- rooms ----
 
     static SceneObject Bedroom() => Room("Room1", Color.FromHtml("FFD6E0"), Color.FromHtml("F2B880"),
-        r => Bed(r, new Vector3(-0.65f, 0f, 0.55f), Color.FromHtml("7B5CFF")),
-        r => Lamp(r, new Vector3(0.75f, 0f, 1.15f)),
-        r => Rug(r, new Vector3(0.35f, 0f, -0.55f), Color.FromHtml("FFD23F"), Color.FromHtml("FF8C42")));
+        r => Bed(r, new Vector3(0.65f, 0f, 0.55f), Color.FromHtml("7B5CFF")),
+        r => Lamp(r, new Vector3(-0.75f, 0f, 1.15f)),
+        r => Rug(r, new Vector3(-0.35f, 0f, -0.55f), Color.FromHtml("FFD23F"), Color.FromHtml("FF8C42")));
 
     static SceneObject LivingRoom() => Room("Room2", Color.FromHtml("CDEBFF"), Color.FromHtml("E8B77D"),
-        r => Sofa(r, new Vector3(-0.2f, 0f, 1.0f), Color.FromHtml("2EC4B6")),
-        r => Table(r, new Vector3(-0.2f, 0f, -0.1f)),
-        r => Plant(r, new Vector3(1.05f, 0f, 1.05f)),
-        r => Window(r, new Vector3(-Half + 0.09f, 0.75f, 0.2f)));
+        r => Sofa(r, new Vector3(0.2f, 0f, 1.0f), Color.FromHtml("2EC4B6")),
+        r => Table(r, new Vector3(0.2f, 0f, -0.1f)),
+        r => Plant(r, new Vector3(-1.05f, 0f, 1.05f)),
+        r => Window(r, new Vector3(Half - 0.09f, 0.75f, 0.2f)));
 
     static SceneObject Study() => Room("Room3", Color.FromHtml("E2F5D5"), Color.FromHtml("D9975B"),
-        r => Shelf(r, new Vector3(-Half + 0.3f, 0f, 0.9f)),
-        r => Desk(r, new Vector3(0.45f, 0f, 1.1f)),
-        r => Chair(r, new Vector3(0.45f, 0f, 0.45f), Color.FromHtml("FF5A5F")),
-        r => Picture(r, new Vector3(0.45f, 1.25f, Half - 0.09f)),
-        r => Rug(r, new Vector3(-0.1f, 0f, -0.55f), Color.FromHtml("3A86FF"), Color.White));
+        r => Shelf(r, new Vector3(Half - 0.3f, 0f, 0.9f)),
+        r => Desk(r, new Vector3(-0.45f, 0f, 1.1f)),
+        r => Chair(r, new Vector3(-0.45f, 0f, 0.45f), Color.FromHtml("FF5A5F")),
+        r => Picture(r, new Vector3(-0.45f, 1.25f, Half - 0.09f)),
+        r => Rug(r, new Vector3(0.1f, 0f, -0.55f), Color.FromHtml("3A86FF"), Color.White));
 
     /// <summary>A room root with its shell and furniture, each piece hidden until the screen shows it.</summary>
     static SceneObject Room(string name, Color walls, Color floor, params Action<Transform>[] pieces)
@@ -67,9 +67,9 @@ public static class RoomTemplates
         for (int i = 0; i < 5; i++) // planks
             Shapes.Box("Plank", shell, new Vector3(-Half + (i + 0.5f) * 2 * Half / 5f, 0.002f, 0f), new Vector3(0.02f, 0.004f, 2 * Half), Shade(floor, -0.1f));
         Shapes.Box("Back wall", shell, new Vector3(0f, WallHeight / 2f, Half + 0.06f), new Vector3(2 * Half + 0.12f, WallHeight, 0.12f), walls);
-        Shapes.Box("Side wall", shell, new Vector3(-Half - 0.06f, WallHeight / 2f, 0f), new Vector3(0.12f, WallHeight, 2 * Half), Shade(walls, -0.06f));
+        Shapes.Box("Side wall", shell, new Vector3(Half + 0.06f, WallHeight / 2f, 0f), new Vector3(0.12f, WallHeight, 2 * Half), Shade(walls, -0.06f));
         Shapes.Box("Skirting", shell, new Vector3(0f, 0.05f, Half - 0.01f), new Vector3(2 * Half, 0.1f, 0.03f), Color.White);
-        Shapes.Box("Skirting", shell, new Vector3(-Half + 0.01f, 0.05f, 0f), new Vector3(0.03f, 0.1f, 2 * Half), Color.White);
+        Shapes.Box("Skirting", shell, new Vector3(Half - 0.01f, 0.05f, 0f), new Vector3(0.03f, 0.1f, 2 * Half), Color.White);
         foreach (var build in pieces) build(root.Transform);
         InterfaceSpace.Adopt(root);
         return root;
@@ -84,7 +84,7 @@ public static class RoomTemplates
         var p = Piece(room, "Bed", at);
         Shapes.Box("Frame", p, new Vector3(0f, 0.16f, 0f), new Vector3(1.1f, 0.24f, 1.7f), Wood);
         Shapes.Box("Mattress", p, new Vector3(0f, 0.33f, 0f), new Vector3(1.02f, 0.12f, 1.62f), Color.White);
-        Shapes.Box("Blanket", p, new Vector3(0f, 0.36f, -0.25f), new Vector3(1.06f, 0.1f, 1.12f), blanket);
+        Shapes.Box("Blanket", p, new Vector3(0f, 0.36f, -0.27f), new Vector3(1.06f, 0.1f, 1.14f), blanket);
         Shapes.Box("Fold", p, new Vector3(0f, 0.42f, 0.29f), new Vector3(1.06f, 0.04f, 0.12f), Color.White);
         Shapes.Mesh("Pillow", Capsule, p, new Vector3(0f, 0.45f, 0.6f), new Vector3(0.34f, 0.3f, 0.2f), Color.White).Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         Shapes.Box("Headboard", p, new Vector3(0f, 0.45f, 0.86f), new Vector3(1.14f, 0.8f, 0.08f), WoodDark);
@@ -146,13 +146,13 @@ public static class RoomTemplates
     {
         var p = Piece(room, "Window", at);
         Shapes.Box("Pane", p, new Vector3(0f, 0.45f, 0f), new Vector3(0.04f, 0.8f, 1.0f), Glass, 0.6f);
-        Shapes.Box("Frame top", p, new Vector3(0.01f, 0.87f, 0f), new Vector3(0.06f, 0.06f, 1.08f), Color.White);
-        Shapes.Box("Frame bottom", p, new Vector3(0.03f, 0.03f, 0f), new Vector3(0.12f, 0.06f, 1.12f), Color.White);
-        Shapes.Box("Frame left", p, new Vector3(0.01f, 0.45f, -0.51f), new Vector3(0.06f, 0.84f, 0.06f), Color.White);
-        Shapes.Box("Frame right", p, new Vector3(0.01f, 0.45f, 0.51f), new Vector3(0.06f, 0.84f, 0.06f), Color.White);
-        Shapes.Box("Bar", p, new Vector3(0.01f, 0.45f, 0f), new Vector3(0.05f, 0.8f, 0.04f), Color.White);
-        Shapes.Box("Curtain", p, new Vector3(0.06f, 0.48f, -0.62f), new Vector3(0.06f, 0.9f, 0.18f), Palette.XCoral);
-        Shapes.Box("Curtain", p, new Vector3(0.06f, 0.48f, 0.62f), new Vector3(0.06f, 0.9f, 0.18f), Palette.XCoral);
+        Shapes.Box("Frame top", p, new Vector3(-0.01f, 0.87f, 0f), new Vector3(0.06f, 0.06f, 1.08f), Color.White);
+        Shapes.Box("Frame bottom", p, new Vector3(-0.03f, 0.03f, 0f), new Vector3(0.12f, 0.06f, 1.12f), Color.White);
+        Shapes.Box("Frame left", p, new Vector3(-0.01f, 0.45f, -0.51f), new Vector3(0.06f, 0.84f, 0.06f), Color.White);
+        Shapes.Box("Frame right", p, new Vector3(-0.01f, 0.45f, 0.51f), new Vector3(0.06f, 0.84f, 0.06f), Color.White);
+        Shapes.Box("Bar", p, new Vector3(-0.01f, 0.45f, 0f), new Vector3(0.05f, 0.8f, 0.04f), Color.White);
+        Shapes.Box("Curtain", p, new Vector3(-0.06f, 0.48f, -0.62f), new Vector3(0.06f, 0.9f, 0.18f), Palette.XCoral);
+        Shapes.Box("Curtain", p, new Vector3(-0.06f, 0.48f, 0.62f), new Vector3(0.06f, 0.9f, 0.18f), Palette.XCoral);
     }
 
     static void Shelf(Transform room, Vector3 at)
@@ -163,11 +163,11 @@ public static class RoomTemplates
         for (int row = 0; row < 3; row++)
         {
             float y = 0.12f + row * 0.45f;
-            Shapes.Box("Board", p, new Vector3(0.03f, y, 0f), new Vector3(0.38f, 0.04f, 0.82f), Wood);
+            Shapes.Box("Board", p, new Vector3(-0.03f, y, 0f), new Vector3(0.38f, 0.04f, 0.82f), Wood);
             for (int b = 0; b < 4; b++)
             {
                 float h = 0.24f + ((row + b) % 3) * 0.05f;
-                Shapes.Box("Book", p, new Vector3(0.08f, y + 0.02f + h / 2f, -0.3f + b * 0.17f + row * 0.03f), new Vector3(0.28f, h, 0.12f), books[(row * 2 + b) % books.Length]);
+                Shapes.Box("Book", p, new Vector3(-0.08f, y + 0.02f + h / 2f, -0.3f + b * 0.17f + row * 0.03f), new Vector3(0.28f, h, 0.12f), books[(row * 2 + b) % books.Length]);
             }
         }
     }

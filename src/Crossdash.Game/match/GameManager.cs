@@ -360,7 +360,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         State.gamePhase = GamePhase.GameOver;
         if (_handTut != null) _handTut.SetActive(false);
         MusicCtrl.Instance.Stop();
-        StartRoutine(Routines.DelayedCall(WinScreenDelay, MatchScreens.OpenWin));
+        StartRoutine(Routines.DelayedCall(WinScreenDelay, MatchScreens.OpenResult));
         var follow = _cameraFollow!;
         follow.target = null;
         var cam = follow.Transform;

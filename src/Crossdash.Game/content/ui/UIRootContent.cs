@@ -49,6 +49,9 @@ public static class UIRootContent
             c.CullingMask = 1 << UiStyle.UiLayer;
             c.UseFog = false;
             c.DrawnInView = true;
+            // A soft key light from the upper left, in front of what it shows.
+            c.LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
+            c.LightColor = new Color(0.95f, 0.93f, 0.88f);
         });
     }
 
