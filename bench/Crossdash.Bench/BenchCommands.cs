@@ -11,6 +11,7 @@ static class BenchCommands
             "match-sim" => MatchSimulation.Run(args[1..]),
             "match-alloc" => MatchAllocation.Run(args[1..]),
             "obstacle-alloc" => ObstacleAllocation.Run(args[1..]),
+            "onsets" => OnsetAccuracy.Run(args[1..]),
             _ => null,
         };
     }

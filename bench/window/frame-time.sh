@@ -6,7 +6,9 @@
 # for the next frame left out), of the engine step and of the interface drawing, and peak memory.
 # SOUND picks the sound output: pulse (default; PulseAudio's null sink, real time like a sound card),
 # alsa-null (ALSA's null device, which never blocks) or none (no device: the game runs silent).
-#   [SOUND=pulse|alsa-null|none] bench/window/frame-time.sh [FRAMES] [match [SEED]]
+# With FENCED=1 the interface's figure includes its own rendering (the GPU is waited for before and
+# after it); that costs the frame its overlap, so take frame times from a run without.
+#   [SOUND=pulse|alsa-null|none] [FENCED=1] bench/window/frame-time.sh [FRAMES] [match [SEED]]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 frames=${1:-900}
@@ -17,5 +19,5 @@ dotnet build -c Release src/Crossdash/Crossdash.csproj -v quiet -nologo >/dev/nu
 data=$(mktemp -d)
 null_sink_start
 trap 'null_sink_stop; rm -rf "$data"' EXIT
-sound_env "${SOUND:-pulse}" xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Crossdash/bin/Release/net10.0/Crossdash.dll \
+CROSSDASH_FENCED_UI_STATS=${FENCED:-0} sound_env "${SOUND:-pulse}" xvfb-run -a -s "-screen 0 1280x1024x24" dotnet src/Crossdash/bin/Release/net10.0/Crossdash.dll \
   "${scene[@]}" --frames "$frames" --frame-stats --data-dir "$data" 2>&1 | grep -E "Frame time|silent"

@@ -37,6 +37,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>With frame statistics on, "1" here makes the interface drawing's figure include its own rendering.</summary>
+    public const string FencedStatsVariable = "CROSSDASH_FENCED_UI_STATS";
+
     /// <summary>The sound output to give the engine.</summary>
     public IAudioDevice Audio { get; }
 
@@ -63,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         var scene = new SceneRenderer(engine, fonts, textures);
         var ui = new UiRenderer(engine, fonts, textures, scene);
         long limit = options.Frames ?? long.MaxValue;
+        bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         hadFocus = Raylib.IsWindowFocused();
@@ -103,11 +107,12 @@ public sealed class DesktopHost : IDisposable
                 scene.Prepare();
                 Raylib.BeginDrawing();
                 scene.Draw();
-                // The interface's own cost, its batch flush included, apart from the scene's.
-                Rlgl.DrawRenderBatchActive();
+                // Fenced, the interface is charged its own rendering and not the scene's (which costs
+                // the frame its overlap, so frame times are measured without).
+                if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiStart = clock.Elapsed.TotalSeconds;
                 ui.Draw();
-                Rlgl.DrawRenderBatchActive();
+                if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
                 if (lastFrame && options.Screenshot is not null) Capture(options.Screenshot);
                 Raylib.EndDrawing();

@@ -5,7 +5,7 @@ namespace Crossdash.Engine.Desktop;
 
 /// <summary>
 /// Textures for sprites: PNGs from the resource folder and pictures drawn from shapes, made once,
-/// mipmapped and filtered so they stay smooth at any size.
+/// mipmapped and filtered so they stay smooth at any size. The drawn interface pictures share one atlas.
 /// </summary>
 sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
 {
@@ -16,37 +16,62 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
     public const int ShadowSize = 128, ShadowFade = 24, ShadowRadius = 40;
 
     readonly Dictionary<string, Texture2D?> byKey = new(StringComparer.Ordinal);
-    Texture2D? rounded, circle, shadow, softDot;
+    readonly Dictionary<string, UiTexture> pictures = new(StringComparer.Ordinal);
+    readonly UiAtlas atlas = new();
+    Texture2D? softDot;
 
-    public Texture2D Rounded => rounded ??= FromShape(SdfShape.Box(new Vector2(0.5f), Vector2.One, RoundedRadius / (float)RoundedSize), RoundedSize);
+    /// <summary>A blank (white) square, for plain rectangles drawn from the interface's atlas.</summary>
+    public UiTexture White => Picture("white", () => Enumerable.Repeat((byte)255, 16).ToArray(), 4);
 
-    public Texture2D Circle => circle ??= FromShape(SdfShape.Circle(new Vector2(0.5f), 0.5f - 1f / 256f), 256);
+    public UiTexture Rounded => Picture("rounded", () => SdfShape.Box(new Vector2(0.5f), Vector2.One, RoundedRadius / (float)RoundedSize).Rasterize(RoundedSize), RoundedSize);
+
+    public UiTexture Circle => Picture("circle", () => SdfShape.Circle(new Vector2(0.5f), 0.5f - 1f / 256f).Rasterize(256), 256);
 
     /// <summary>A rounded rectangle whose edge fades out smoothly, for drop shadows.</summary>
-    public Texture2D Shadow => shadow ??= FromCoverage(ShadowSize, (x, y) =>
+    public UiTexture Shadow => Picture("shadow", () => Coverage(ShadowSize, (x, y) =>
     {
         var inner = SdfShape.Box(new Vector2(0.5f), new Vector2(1f - 2f * ShadowFade / ShadowSize), ShadowRadius / (float)ShadowSize);
         float d = inner.Distance(new Vector2(x, y)) * ShadowSize;
         float t = Math.Clamp(1f - d / ShadowFade, 0f, 1f);
         return t * t * (3f - 2f * t);
-    });
+    }), ShadowSize);
 
     /// <summary>A round particle with a soft rim.</summary>
-    public Texture2D SoftDot => softDot ??= FromCoverage(64, (x, y) =>
+    public Texture2D SoftDot => softDot ??= Upload(64, Coverage(64, (x, y) =>
     {
         float d = Vector2.Distance(new Vector2(x, y), new Vector2(0.5f)) * 2f;
         return Math.Clamp((1f - d) * 3f, 0f, 1f);
-    });
+    }));
 
-    /// <summary>The texture of a sprite, or null when it draws as a plain rectangle (or its file is missing).</summary>
-    public Texture2D? Get(Sprite sprite) => sprite.Kind switch
+    /// <summary>The texture an interface sprite draws from; a plain rectangle (no sprite) draws the blank square.</summary>
+    public UiTexture ForUi(Sprite? sprite) => sprite?.Kind switch
     {
+        null => White,
         SpriteKind.RoundedRect => Rounded,
         SpriteKind.Circle => Circle,
-        SpriteKind.Asset => GetAsset(sprite.AssetPath!),
-        SpriteKind.Shape => GetShape(sprite),
-        _ => null,
+        SpriteKind.Asset => GetAsset(sprite.AssetPath!) is { } t ? UiTexture.Whole(t) : White,
+        SpriteKind.Shape => Picture(sprite.Key, () => sprite.Shape!.Rasterize(Math.Clamp(sprite.Resolution, 8, 1024)), Math.Clamp(sprite.Resolution, 8, 1024)),
+        _ => White,
     };
+
+    /// <summary>Uploads the interface pictures made this frame; call before the frame's interface batch is drawn.</summary>
+    public void UploadPictures() => atlas.Upload();
+
+    UiTexture Picture(string key, Func<byte[]> coverage, int size)
+    {
+        if (pictures.TryGetValue(key, out var t)) return t;
+        var alpha = coverage();
+        // A full atlas still draws the picture, from a texture of its own.
+        t = atlas.Add(alpha, size) ?? UiTexture.Whole(Own(key, Upload(size, alpha)));
+        pictures[key] = t;
+        return t;
+    }
+
+    Texture2D Own(string key, Texture2D t)
+    {
+        byKey["own:" + key] = t;
+        return t;
+    }
 
     public Texture2D? GetAsset(string assetPath)
     {
@@ -64,31 +89,17 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
         return loaded;
     }
 
-    Texture2D? GetShape(Sprite sprite)
-    {
-        if (byKey.TryGetValue(sprite.Key, out var t)) return t;
-        var made = FromShape(sprite.Shape!, Math.Clamp(sprite.Resolution, 8, 1024));
-        byKey[sprite.Key] = made;
-        return made;
-    }
-
-    static Texture2D FromShape(SdfShape shape, int size)
-    {
-        var alpha = shape.Rasterize(size);
-        return Upload(size, i => alpha[i]);
-    }
-
-    static Texture2D FromCoverage(int size, Func<float, float, float> coverage)
+    static byte[] Coverage(int size, Func<float, float, float> coverage)
     {
         var alpha = new byte[size * size];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
                 alpha[y * size + x] = (byte)MathF.Round(Math.Clamp(coverage((x + 0.5f) / size, 1f - (y + 0.5f) / size), 0f, 1f) * 255f);
-        return Upload(size, i => alpha[i]);
+        return alpha;
     }
 
     /// <summary>White pixels with the given coverage as alpha; white keeps tinting exact.</summary>
-    static Texture2D Upload(int size, Func<int, byte> alphaAt)
+    static Texture2D Upload(int size, byte[] alpha)
     {
         int n = size * size;
         var data = (byte*)Raylib.MemAlloc((uint)(n * 4));
@@ -97,7 +108,7 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
             data[i * 4] = 255;
             data[i * 4 + 1] = 255;
             data[i * 4 + 2] = 255;
-            data[i * 4 + 3] = alphaAt(i);
+            data[i * 4 + 3] = alpha[i];
         }
         var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(image);
@@ -118,7 +129,7 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
         foreach (var t in byKey.Values)
             if (t is { } tex) Raylib.UnloadTexture(tex);
         byKey.Clear();
-        foreach (var t in new[] { rounded, circle, shadow, softDot })
-            if (t is { } tex) Raylib.UnloadTexture(tex);
+        if (softDot is { } dot) Raylib.UnloadTexture(dot);
+        atlas.Dispose();
     }
 }

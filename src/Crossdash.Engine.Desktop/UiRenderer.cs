@@ -13,17 +13,17 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 {
     readonly TextLayout layout = new(fonts);
     CanvasScaler scaler;
-    float screenHeight;
-    uint whiteId;
+    float screenWidth, screenHeight;
 
     public void Draw()
     {
         scaler = CanvasScaler.For(engine.Screen);
+        screenWidth = engine.Screen.Width;
         screenHeight = engine.Screen.Height;
-        whiteId = Rlgl.GetTextureIdDefault();
         Rlgl.DisableBackfaceCulling();
         var visitor = new Visitor(this);
         UiTree.Walk(engine, ref visitor);
+        textures.UploadPictures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         layout.EndFrame();
@@ -53,14 +53,17 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 
     // ---- images ----
 
+    static readonly UiRect Unclipped = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+
     void DrawImage(Image image, in UiNode node)
     {
         var m = node.ToCanvas;
         var r = node.Local;
+        if (r.Width <= 0f || r.Height <= 0f) return;
         var sprite = image.Sprite;
         if (image.PreserveAspect && sprite is not null) r = Fit(r, sprite.Aspect);
 
-        if (image.ShadowColor.A > 0f)
+        if (image.ShadowColor.A * node.Alpha > 0f)
         {
             float s = MathF.Max(1f, image.ShadowSoftness);
             var o = image.ShadowOffset;
@@ -70,48 +73,45 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             // The corner spans the fade and the image's own rounding, so a pill casts a pill.
             float radius = sprite is { Kind: SpriteKind.RoundedRect } ? MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f) : 0f;
             float border = MathF.Min(s + radius, MathF.Min(sr.Width, sr.Height) / 2f);
-            Sliced(textures.Shadow.Id, sr, border, uv, m, RlColor.From(sc));
+            Sliced(textures.Shadow, sr, border, uv, m, RlColor.From(sc), Unclipped);
         }
 
         var color = image.DrawColor(node.Alpha);
         if (color.A <= 0f) return;
         var c = RlColor.From(color);
-        var tex = sprite is null ? null : textures.Get(sprite);
-        uint id = tex?.Id ?? whiteId;
+        var tex = textures.ForUi(sprite);
 
         switch (image.FillMethod)
         {
             case FillMethod.Radial360:
-                Radial(id, r, image.FillAmount, !image.FillFromEnd, m, c);
+                Radial(tex, r, image.FillAmount, !image.FillFromEnd, m, c);
                 return;
             case FillMethod.Horizontal or FillMethod.Vertical:
                 if (image.FillAmount <= 0f) return;
-                var clip = FillClip(r, image.FillMethod, image.FillAmount, image.FillFromEnd);
-                var bounds = scaler.CanvasToScreen(UiLayout.Bounds(clip, m));
-                Rlgl.DrawRenderBatchActive();
-                Raylib.BeginScissorMode((int)MathF.Floor(bounds.X), (int)MathF.Floor(screenHeight - bounds.YMax), (int)MathF.Ceiling(bounds.Width) + 1, (int)MathF.Ceiling(bounds.Height) + 1);
-                Whole(image, sprite, id, r, m, c);
-                Raylib.EndScissorMode();
+                // Clipped in the element's own space: no scissor, so the batch goes on.
+                Whole(sprite, tex, r, m, c, FillClip(r, image.FillMethod, image.FillAmount, image.FillFromEnd));
                 return;
             default:
-                Whole(image, sprite, id, r, m, c);
+                Whole(sprite, tex, r, m, c, Unclipped);
                 return;
         }
     }
 
-    void Whole(Image image, Sprite? sprite, uint id, UiRect r, in Matrix3x2 m, RlColor4 c)
+    void Whole(Sprite? sprite, UiTexture tex, UiRect r, in Matrix3x2 m, RlColor4 c, UiRect clip)
     {
         if (sprite is { Kind: SpriteKind.RoundedRect })
         {
             float b = MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f);
-            Sliced(id, r, b, TextureCache.RoundedRadius / (float)TextureCache.RoundedSize, m, c);
+            Sliced(tex, r, b, TextureCache.RoundedRadius / (float)TextureCache.RoundedSize, m, c, clip);
         }
-        else if (sprite is { Kind: SpriteKind.Asset, CornerRadius: > 0f } && textures.Get(sprite) is { } tex)
+        else if (sprite is { Kind: SpriteKind.Asset, CornerRadius: > 0f } && tex.Width > 0)
         {
             float b = MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f);
-            Sliced(id, r, b, sprite.CornerRadius / tex.Width, m, c);
+            Sliced(tex, r, b, sprite.CornerRadius / tex.Width, m, c, clip);
         }
-        else Quad(id, r, new UiRect(0, 0, 1, 1), m, c);
+        else if (sprite is null)
+            Quad(tex, r, new UiRect(0.5f, 0.5f, 0f, 0f), m, c, clip); // the middle of the blank square
+        else Quad(tex, r, new UiRect(0, 0, 1, 1), m, c, clip);
     }
 
     static UiRect Fit(UiRect r, float aspect)
@@ -134,27 +134,40 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         return new UiRect(r.X, fromEnd ? r.YMax - h : r.Y, r.Width, h);
     }
 
-    /// <summary>One textured quad; <paramref name="uv"/> is in texture space (v down).</summary>
-    void Quad(uint texture, UiRect r, UiRect uv, in Matrix3x2 m, RlColor4 c)
+    /// <summary>
+    /// One textured quad, cut to <paramref name="clip"/> (element space) with its picture cut alike;
+    /// <paramref name="uv"/> is in picture space (v down). Quads off the window are left out.
+    /// </summary>
+    void Quad(UiTexture tex, UiRect r, UiRect uv, in Matrix3x2 m, RlColor4 c, UiRect clip)
     {
-        var p0 = ToScreen(new Vector2(r.X, r.YMax), m);    // top-left
-        var p1 = ToScreen(new Vector2(r.X, r.Y), m);       // bottom-left
-        var p2 = ToScreen(new Vector2(r.XMax, r.Y), m);    // bottom-right
-        var p3 = ToScreen(new Vector2(r.XMax, r.YMax), m); // top-right
+        float x0 = MathF.Max(r.X, clip.X), x1 = MathF.Min(r.XMax, clip.XMax);
+        float y0 = MathF.Max(r.Y, clip.Y), y1 = MathF.Min(r.YMax, clip.YMax);
+        if (x1 <= x0 || y1 <= y0) return;
+        // Picture coordinates of the cut edges (v runs down while y runs up).
+        float u0 = uv.X + uv.Width * (x0 - r.X) / r.Width, u1 = uv.X + uv.Width * (x1 - r.X) / r.Width;
+        float v0 = uv.Y + uv.Height * (r.YMax - y1) / r.Height, v1 = uv.Y + uv.Height * (r.YMax - y0) / r.Height;
+
+        var p0 = ToScreen(new Vector2(x0, y1), m); // top-left
+        var p1 = ToScreen(new Vector2(x0, y0), m); // bottom-left
+        var p2 = ToScreen(new Vector2(x1, y0), m); // bottom-right
+        var p3 = ToScreen(new Vector2(x1, y1), m); // top-right
+        float minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        if (maxX < 0f || maxY < 0f || minX > screenWidth || minY > screenHeight) return;
+
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uv.X, uv.YMax); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uv.XMax, uv.YMax); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uv.XMax, uv.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(tex.U(u0), tex.V(v0)); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(tex.U(u0), tex.V(v1)); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(tex.U(u1), tex.V(v1)); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(tex.U(u1), tex.V(v0)); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>Nine quads whose corners keep size <paramref name="border"/> while the middle stretches.</summary>
-    void Sliced(uint texture, UiRect r, float border, float uvBorder, in Matrix3x2 m, RlColor4 c)
+    void Sliced(UiTexture tex, UiRect r, float border, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip)
     {
         Span<float> xs = [r.X, r.X + border, r.XMax - border, r.XMax];
         Span<float> ys = [r.YMax, r.YMax - border, r.Y + border, r.Y]; // top to bottom
@@ -164,12 +177,12 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             {
                 if (xs[i + 1] - xs[i] <= 0f || ys[j] - ys[j + 1] <= 0f) continue;
                 var cell = new UiRect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]);
-                Quad(texture, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c);
+                Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, clip);
             }
     }
 
     /// <summary>A pie of the picture from the top, clockwise by default.</summary>
-    void Radial(uint texture, UiRect r, float fill, bool clockwise, in Matrix3x2 m, RlColor4 c)
+    void Radial(UiTexture tex, UiRect r, float fill, bool clockwise, in Matrix3x2 m, RlColor4 c)
     {
         if (fill <= 0f) return;
         int steps = Math.Max(3, (int)MathF.Ceiling(72 * fill));
@@ -181,12 +194,12 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue);
             return centre + d * t;
         }
-        Vector2 Uv(Vector2 p) => new((p.X - r.X) / r.Width, 1f - (p.Y - r.Y) / r.Height);
+        Vector2 Uv(Vector2 p) => new(tex.U((p.X - r.X) / r.Width), tex.V(1f - (p.Y - r.Y) / r.Height));
 
         Rlgl.CheckRenderBatchLimit(steps * 4);
         Rlgl.Begin(DrawMode.Quads);
         // The texture goes after Begin: a change of mode starts a new draw with the default texture.
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var sc = ToScreen(centre, m);
         var cu = Uv(centre);
@@ -206,7 +219,6 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             prev = next;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     // ---- camera views ----

@@ -1,3 +1,4 @@
+using Crossdash.Platform.Ads;
 using Crossdash.Engine;
 
 namespace Crossdash.Game;
@@ -16,6 +17,7 @@ public static class GameSetup
         Options = options;
         // A new engine starts from a clean slate: no singleton, table or subscription of an earlier one.
         GameStatics.Reset();
+        GameServices.Install(engine);
         ControlBindings.Apply(engine.Input);
         MusicCtrlTemplate.Register(engine);
         Game.MatchScene.Register(engine);
@@ -25,5 +27,6 @@ public static class GameSetup
         engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
         UiTemplates.Register(engine);
         AfterMatchTemplates.Register(engine);
+        IronSource.Agent.Presenter = new HouseAdPresenter();
     }
 }

@@ -20,6 +20,12 @@ public static class CommandLineApp
         var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
+        var addSong = new Option<string?>("--add-song")
+        {
+            Description = "Copy an MP3 or WAV file into your songs folder and say what it was added as; every song there joins the song list. "
+                + $"The folder is '{UserSongLibrary.FolderName}' in the data folder ({UserSongLibrary.FolderIn(EnginePaths.DefaultDataFolder())} by default).",
+            HelpName = "FILE",
+        };
 
         scene.Validators.Add(r =>
         {
@@ -37,10 +43,10 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, addSong,
         };
         root.Subcommands.Add(EventsCommand.Create());
-        root.SetAction(parsed => Play(WithWindow(parsed.GetValue(window), new RunOptions(
+        root.SetAction(parsed => parsed.GetValue(addSong) is { } song ? AddSong(song, parsed.GetValue(dataDir)) : Play(WithWindow(parsed.GetValue(window), new RunOptions(
             parsed.GetValue(dataDir),
             parsed.GetValue(seed),
             parsed.GetValue(scene),
@@ -51,6 +57,13 @@ public static class CommandLineApp
             parsed.GetValue(showcase),
             parsed.GetValue(frameStats)) { Dev = parsed.GetValue(dev) })));
         return root.Parse(args).Invoke();
+    }
+
+    static int AddSong(string file, string? dataDir)
+    {
+        var result = UserSongAdder.Add(file, new EnginePaths(null, dataDir).DataFolder);
+        (result.Song is null ? Console.Error : Console.Out).WriteLine(result.Message);
+        return result.Song is null ? 1 : 0;
     }
 
     static RunOptions WithWindow(string? size, RunOptions options) =>

@@ -143,11 +143,12 @@ public sealed class EngineRuntime
         Routines.Update();
         Tweens.Update();
         RunHook(HookMask.LateFrame);
-        foreach (var s in systems)
+        // Index loops: a system's step may create another system (an ad opening the first canvas).
+        for (int i = 0; i < systems.Count; i++)
         {
             // Called directly: wrapping a method group in a delegate would allocate every frame.
-            try { s.RunLateFrame(); }
-            catch (Exception e) { Log.Exception(e, s); }
+            try { systems[i].RunLateFrame(); }
+            catch (Exception e) { Log.Exception(e, systems[i]); }
         }
         Audio.Update(unscaledDelta);
 
@@ -166,10 +167,10 @@ public sealed class EngineRuntime
             t.InFixedStep = true;
             t.DeltaTime = t.FixedDeltaTime;
             RunHook(HookMask.FixedStep);
-            foreach (var s in systems)
+            for (int i = 0; i < systems.Count; i++)
             {
-                try { s.RunFixedStep(t.FixedDeltaTime); }
-                catch (Exception e) { Log.Exception(e, s); }
+                try { systems[i].RunFixedStep(t.FixedDeltaTime); }
+                catch (Exception e) { Log.Exception(e, systems[i]); }
             }
             t.InFixedStep = false;
         }

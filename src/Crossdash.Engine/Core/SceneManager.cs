@@ -23,6 +23,9 @@ public sealed class SceneManager
     /// <summary>Id given to objects created now; changes with every load.</summary>
     public int CurrentSceneId { get; private set; } = 1;
 
+    /// <summary>Raised as each scene is built, before its builder, with its build index: objects every scene holds.</summary>
+    public event Action<int>? SceneBuilding;
+
     /// <summary>Raised after a scene has been built, with its build index.</summary>
     public event Action<int>? SceneLoaded;
 
@@ -59,7 +62,11 @@ public sealed class SceneManager
         engine.DestroyAllExceptSurvivors();
         CurrentSceneId = ++nextSceneId;
         ActiveBuildIndex = index;
-        using (engine.BeginBuild()) builders[index].Build();
+        using (engine.BeginBuild())
+        {
+            SceneBuilding?.Invoke(index);
+            builders[index].Build();
+        }
         SceneLoaded?.Invoke(index);
     }
 }

@@ -83,6 +83,19 @@ public sealed class SceneObject : EngineObject
         return c;
     }
 
+    /// <summary>Adds a component of a type known only at run time (it needs a constructor without arguments).</summary>
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"'{type.Name}' is not a concrete component type.", nameof(type));
+        if (destroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
+        var c = (Component)Activator.CreateInstance(type)!;
+        c.Attach(this);
+        components.Add(c);
+        engine.ComponentAdded(c);
+        return c;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

@@ -16,7 +16,7 @@ public sealed class EnginePaths
     /// <summary>The persistent, writable per-user folder.</summary>
     public string DataFolder { get; }
 
-    static string DefaultDataFolder()
+    public static string DefaultDataFolder()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);

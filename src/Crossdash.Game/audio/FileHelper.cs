@@ -13,6 +13,9 @@ public static class FileHelper
 {
     public const string SongExtension = ".mp3";
     public const string BinExtension = ".bin";
+    /// <summary>Songs of the player's own may be WAV, and keep their notes as a standard MIDI file.</summary>
+    public const string WavExtension = ".wav";
+    public const string MidiExtension = ".mid";
 
     // ---- downloads ----
 
@@ -63,7 +66,7 @@ public static class FileHelper
     /// <summary>Reads and decodes a song's audio from the persistent data folder.</summary>
     public static IEnumerator LoadSong(string songName, Action<AudioClip>? onComplete, Action? onError)
     {
-        var request = EngineRuntime.Current.Urls.Get(LocalUrl(songName, SongExtension));
+        var request = EngineRuntime.Current.Urls.Get(new Uri(SongPath(songName)).AbsoluteUri);
         try
         {
             yield return request;
@@ -87,7 +90,13 @@ public static class FileHelper
         }
         catch (InvalidDataException e)
         {
-            // A damaged copy would count as downloaded for ever: remove it so the next play fetches it again.
+            // A damaged download would count as downloaded for ever: remove it so the next play fetches
+            // it again. A file of the player's own is theirs: it is named, never removed.
+            if (UserSongLibrary.IsUserSongName(songName))
+            {
+                Log.Error($"Song '{songName}' cannot be decoded ({e.Message}); {SongPath(songName)} is left as it is.");
+                return null;
+            }
             Log.Error($"Song '{songName}' cannot be decoded ({e.Message}); its file is removed.");
             AtomicFile.TryDelete(LocalPath(songName, SongExtension));
             return null;
@@ -97,7 +106,7 @@ public static class FileHelper
     /// <summary>Reads a song's note file from the persistent data folder.</summary>
     public static IEnumerator LoadBin(string songName, Action<byte[]>? onComplete, Action? onError)
     {
-        var request = EngineRuntime.Current.Urls.Get(LocalUrl(songName, BinExtension));
+        var request = EngineRuntime.Current.Urls.Get(new Uri(NotePath(songName)).AbsoluteUri);
         try
         {
             yield return request;
@@ -119,6 +128,21 @@ public static class FileHelper
     /// <summary>The path of a song file in the persistent data folder; the name is used unchanged.</summary>
     public static string LocalPath(string songName, string extension) =>
         Path.Combine(EngineRuntime.Current.Paths.DataFolder, songName + extension);
+
+    /// <summary>Where a song's audio is: its MP3, or its WAV when only that is there.</summary>
+    public static string SongPath(string songName)
+    {
+        string mp3 = LocalPath(songName, SongExtension);
+        string wav = LocalPath(songName, WavExtension);
+        return !File.Exists(mp3) && File.Exists(wav) ? wav : mp3;
+    }
+
+    /// <summary>Where a song's notes are: a MIDI file beside the audio when there is one, else its note file.</summary>
+    public static string NotePath(string songName)
+    {
+        string midi = LocalPath(songName, MidiExtension);
+        return File.Exists(midi) ? midi : LocalPath(songName, BinExtension);
+    }
 
     /// <summary>The file URL of a song file, escaped so that any name survives the trip through a URI.</summary>
     public static string LocalUrl(string songName, string extension) => new Uri(LocalPath(songName, extension)).AbsoluteUri;

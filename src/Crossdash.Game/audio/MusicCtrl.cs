@@ -79,7 +79,7 @@ public sealed class MusicCtrl : SceneSingleton<MusicCtrl>
             return;
         }
         string name = song.Name;
-        string path = FileHelper.LocalPath(name, FileHelper.SongExtension);
+        string path = FileHelper.SongPath(name);
         if (File.Exists(path)) PlayMenuSong(name);
         else CoDelegator.Run(FileHelper.GetSong(song.Link, path, () => PlayMenuSong(name), null));
     }
@@ -102,7 +102,7 @@ public sealed class MusicCtrl : SceneSingleton<MusicCtrl>
     public void DownLoadSong(string link, string songName, Action? onComplete, Action? onError)
     {
         songDlState = DlState.Progress;
-        string path = FileHelper.LocalPath(songName, FileHelper.SongExtension);
+        string path = FileHelper.SongPath(songName);
         if (!File.Exists(path))
         {
             CoDelegator.Run(FileHelper.GetSong(link, path, onComplete, onError));
@@ -116,7 +116,7 @@ public sealed class MusicCtrl : SceneSingleton<MusicCtrl>
     public void DownLoadBin(string link, string songName, Action? onComplete, Action? onError)
     {
         binDlState = DlState.Progress;
-        string path = FileHelper.LocalPath(songName, FileHelper.BinExtension);
+        string path = FileHelper.NotePath(songName);
         if (!File.Exists(path))
         {
             CoDelegator.Run(FileHelper.GetBin(link, path, onComplete, onError));
@@ -126,10 +126,15 @@ public sealed class MusicCtrl : SceneSingleton<MusicCtrl>
         binDlState = DlState.Success;
     }
 
+    /// <summary>
+    /// Loads the song's audio and makes sure its notes are here (fetched, or derived from the audio
+    /// with <see cref="SongNotes"/>) before it reports the clip, so the match finds both.
+    /// </summary>
     public void LoadSong(string songName, Action<AudioClip>? onLoadsongComplete, Action? onError)
     {
         songLoadState = DlState.Progress;
-        CoDelegator.Run(FileHelper.LoadSong(songName, onLoadsongComplete, onError));
+        CoDelegator.Run(FileHelper.LoadSong(songName,
+            clip => CoDelegator.Run(SongNotes.Prepare(songName, () => onLoadsongComplete?.Invoke(clip))), onError));
     }
 
     public void LoadBin(string songName, Action<byte[]>? onLoadingComplete, Action? onError) =>

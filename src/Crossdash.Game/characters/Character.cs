@@ -174,6 +174,7 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
         bool obstacle = other.CompareTag(Tags.Obs);
         if (!obstacle && !other.CompareTag(Tags.ObsBall)) return;
         if (obstacle) Log.Info("col: " + other.Name);
+        if (_typeCharacter == TypeCharacter.player) PlayAnalytics.PlayerKnockedOut(other.Name);
         AddForce(Transform.Position - other.Transform.Position);
         Die();
     }
@@ -192,6 +193,7 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
                 MoveFinish(FinishMarker());
                 break;
             case Tags.Water:
+                if (_typeCharacter == TypeCharacter.player) PlayAnalytics.PlayerKnockedOut(volume.Name);
                 Die();
                 break;
         }

@@ -121,6 +121,19 @@ public static class FinishArea
         Shapes.Mesh("Post L", PrimitiveShape.Cylinder, t, new Vector3(-x, 0.6f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Color.White);
         Shapes.Mesh("Post R", PrimitiveShape.Cylinder, t, new Vector3(x, 0.6f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Color.White);
         Shapes.Box("Banner", t, new Vector3(0f, 1.22f, 0f), new Vector3(2f * x + 0.1f, 0.16f, 0.05f), Palette.Accent);
+        // Flags on the posts and a row of lights along the banner beat with the song.
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Shapes.Mesh("Flag pole", PrimitiveShape.Cylinder, t, new Vector3(side * x, 1.42f, 0f), new Vector3(0.02f, 0.2f, 0.02f), Color.White);
+            Shapes.Box("Flag", t, new Vector3(side * (x - 0.09f), 1.54f, 0f), new Vector3(0.16f, 0.1f, 0.01f), side < 0 ? Palette.XCoral : Palette.OBlue)
+                .AddComponent<NotePulse>();
+        }
+        for (int i = 0; i < 7; i++)
+        {
+            float lx = -x + (i + 0.5f) * (2f * x) / 7f;
+            RoadParts.Mesh("Light", PrimitiveShape.Sphere, t, new Vector3(lx, 1.22f, -0.04f), new Vector3(0.06f), Palette.YellowMat)
+                .AddComponent<NotePulse>(p => p.Amount = 0.6f);
+        }
         for (int i = 0; i < 8; i++)
         {
             float cx = -RoadTemplates.Width / 2f + (i + 0.5f) * RoadTemplates.Width / 8f;

@@ -37,6 +37,7 @@ public static class MatchScene
         if (engine.FindFirst<MusicCtrl>() == null) engine.Templates.Spawn(MusicCtrlTemplate.TemplatePath);
         ResourceManagerTemplate.Ensure(engine);
         new SceneObject("Match song").AddComponent<MatchSongLoader>();
+        new SceneObject("Match notes").AddComponent<MatchNoteLoader>();
 
         var camera = BuildCamera();
         BuildWorld();

@@ -130,11 +130,12 @@ public static class RoadTemplates
         Trigger(Tags.OutRoadDiff, parent, new Vector3(0, 0.8f, 2.7f), new Vector3(Width + 0.2f, 1.6f, 0.5f));
     }
 
-    /// <summary>Two little cones that mark a checkpoint at the road's edges.</summary>
+    /// <summary>Two little cones that mark a checkpoint at the road's edges; they beat with the song.</summary>
     static void Posts(Transform parent, float z)
     {
         foreach (float x in (ReadOnlySpan<float>)[-HalfWidth - 0.08f, HalfWidth + 0.08f])
-            Mesh("Cone", PrimitiveShape.Cone, parent, new Vector3(x, 0.12f, z), new Vector3(0.16f, 0.24f, 0.16f), Palette.ConeMat);
+            Mesh("Cone", PrimitiveShape.Cone, parent, new Vector3(x, 0.12f, z), new Vector3(0.16f, 0.24f, 0.16f), Palette.ConeMat)
+                .AddComponent<NotePulse>();
     }
 
     static void Spawn(string template, Transform parent, Vector3 local)

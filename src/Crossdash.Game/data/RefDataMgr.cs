@@ -3,7 +3,7 @@ using Crossdash.Engine;
 
 namespace Crossdash.Game;
 
-/// <summary>Loads the four reference tables at start-up, one after another.</summary>
+/// <summary>Loads the four reference tables at start-up, one after another; the player's own songs join the song table.</summary>
 public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
 {
     /// <summary>The routine that loads every table; started through <see cref="CoDelegator"/>.</summary>
@@ -18,6 +18,7 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
             Co_LoadGeneric(RefRoom.cacheMap),
         ];
         foreach (var table in tables) yield return CoDelegator.Run(table);
+        UserSongLibrary.AddTo(RefSong.cacheMap);
         Log.Info("RefDataMgr Init End!!!");
     }
 

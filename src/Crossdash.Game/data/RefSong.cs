@@ -1,6 +1,9 @@
 namespace Crossdash.Game;
 
-/// <summary>A song: its display name (also the base name of its files) and the link of its audio.</summary>
+/// <summary>
+/// A song: its name (the base name of its files, and what is shown unless it has a title), the
+/// link of its audio, and for a song of the player's own the title and artist of its tags.
+/// </summary>
 public sealed class RefSong : RefBase
 {
     public static readonly Dictionary<int, RefSong> cacheMap = [];
@@ -13,6 +16,11 @@ public sealed class RefSong : RefBase
     public int Index;
     public string Name = "";
     public string Link = "";
+    public string Title = "";
+    public string Artist = "";
+
+    /// <summary>What a player reads: the title when the song has one, else its name.</summary>
+    public string DisplayName => Title.Length > 0 ? Title : Name;
 
     public override string GetFirstKeyName() => "Index";
 

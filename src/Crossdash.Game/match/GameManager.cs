@@ -117,6 +117,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (music.musicSource != null) music.musicSource.Time = 0f;
         music.PlaySong();
         State.gamePhase = GamePhase.Phase1;
+        PlayAnalytics.SongStarted();
         // The song starts from its beginning, so its tracker does too.
         TimeCtrl.Instance.Init([]);
     }
@@ -360,6 +361,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         State.gamePhase = GamePhase.GameOver;
         if (_handTut != null) _handTut.SetActive(false);
         MusicCtrl.Instance.Stop();
+        PlayAnalytics.SongEnded(_resultMatch);
         StartRoutine(Routines.DelayedCall(WinScreenDelay, MatchScreens.OpenResult));
         var follow = _cameraFollow!;
         follow.target = null;
@@ -404,6 +406,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     {
         State.gamePhase = GamePhase.Revive;
         MusicCtrl.Instance.Stop();
+        PlayAnalytics.ContinueOffered();
         MatchScreens.OpenRevive();
     }
 
@@ -412,6 +415,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     {
         State.gamePhase = GamePhase.Phase1;
         MusicCtrl.Instance.PlayContinueSong(TimeCtrl.Instance.curTimeMusic);
+        PlayAnalytics.Revived();
     }
 
     /// <summary>Leaves the match state for the home scene.</summary>

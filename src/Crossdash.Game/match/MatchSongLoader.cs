@@ -18,7 +18,11 @@ public sealed class MatchSongLoader : Component
     IEnumerator Load()
     {
         var music = MusicCtrl.Instance;
-        if (RefSong.cacheMap.Count == 0) yield return RefDataMgr.Instance.Co_LoadGeneric(RefSong.cacheMap);
+        if (RefSong.cacheMap.Count == 0)
+        {
+            yield return RefDataMgr.Instance.Co_LoadGeneric(RefSong.cacheMap);
+            UserSongLibrary.AddTo(RefSong.cacheMap);
+        }
         if (!RefSong.cacheMap.TryGetValue(music.LastSong, out var song))
         {
             Log.Warning($"The song table has no song {music.LastSong}; the match plays silent.");

@@ -15,8 +15,7 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
     public float curTimeMusic;
     public int indexSong;
     public bool isStartUpdate;
-
-    /// <summary>Notes of the song whose time the song position has reached: the match's score.</summary>
+    /// <summary>Notes of the song whose time the song position has reached: the match's score, and the beat the road pulses on.</summary>
     public int notesPassed;
 
     protected override void OnCreate()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Crossdash.Engine;
+using Velvoria.Quillkit.Core.AdUnits;
 
 namespace Crossdash.Game;
 
@@ -103,9 +104,14 @@ public sealed class SongInfo
     /// <summary>Starts the song from its row: at once when unlocked, through a rewarded video when locked.</summary>
     public void PlayBtnOnclick()
     {
+        PlayAnalytics.SongClicked(index_);
         UIMain.LeaveHubForLoading();
         if (IsUnlocked) Success();
-        else AdCtrl.Instance.ShowVideoAds(Success, Error);
+        else
+        {
+            PlayAnalytics.VideoFor(index_, AdsContext.ADS_TYPE_UNLOCKSONG);
+            AdCtrl.Instance.ShowVideoAds(Success, Error);
+        }
     }
 
     public void Success()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Crossdash.Engine;
 
@@ -21,6 +22,10 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
     public SceneObject? prefab;
     public RectTransform? contentTrf;
     public Label? songName;
+    /// <summary>The artist of a song of the player's own, under its name; empty for the bundled songs.</summary>
+    public Label? artistName;
+    /// <summary>Where the name sits on the card, alone or above an artist.</summary>
+    const float NameY = -320f, ArtistNameY = -298f;
     public readonly Dictionary<int, SongInfo> songInfos = [];
     public SongData? curSongData;
     public string curSongName = "";
@@ -47,6 +52,7 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
         prefab = Util.GetChildControl<SceneObject>(this, "song/lst/view/content/prefab");
         contentTrf = Util.GetChildControl<RectTransform>(this, "song/lst/view/content");
         songName = Util.GetChildControl<Label>(this, "song/songTxt");
+        artistName = Util.GetChildControl<Label>(this, "song/artistTxt");
         prefab?.SetActive(false);
         skinBtn?.OnClick.Add(SkinBtnOnclick);
         settingBtn?.OnClick.Add(SettingBtnOnclick);
@@ -74,7 +80,7 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
             if (contentTrf != null) go.Transform.SetParent(contentTrf.Transform, keepWorldPose: true);
             bool unlocked = Music.IsActive(song.Index);
             var data = unlocked ? DataMgr.Instance.GetSong(song.Index) : null;
-            var row = new SongInfo(go, song.Index, song.Name, playBtnSprites[unlocked ? 0 : 1], data);
+            var row = new SongInfo(go, song.Index, song.DisplayName, playBtnSprites[unlocked ? 0 : 1], data);
             songInfos[song.Index] = row;
             rows.Add(row);
         }
@@ -91,6 +97,7 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
     protected override void OnPreOpen()
     {
         WindowMgr.Instance.uiType = UIType.Main;
+        PlayAnalytics.StartsFrom(PlayAnalytics.FromHome);
         Music.InitSong();
         if (Music.musicSource != null) Music.musicSource.Pitch = 1f;
         ShowSongName();
@@ -102,7 +109,17 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
 
     void ShowSongName()
     {
-        if (songName != null && RefSong.cacheMap.TryGetValue(Music.LastSong, out var song)) songName.Text = song.Name;
+        if (RefSong.cacheMap.TryGetValue(Music.LastSong, out var song))
+        {
+            // Song names are the songs' own, never keys of the language table.
+            if (songName != null)
+            {
+                songName.Text = song.DisplayName;
+                if (songName.SceneObject.GetComponent<RectTransform>() is { } rect)
+                    rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, song.Artist.Length > 0 ? ArtistNameY : NameY);
+            }
+            if (artistName != null) artistName.Text = song.Artist;
+        }
         SongShown?.Invoke();
     }
 
@@ -121,6 +138,7 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
             row.PlayBtnOnclick();
             return;
         }
+        PlayAnalytics.SongClicked(curIndex);
         LeaveHubForLoading();
         Success();
     }
@@ -202,7 +220,11 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
         if (IsDlSuccess) return;
         IsDlSuccess = true;
         var db = DataMgr.Instance;
-        if (!db.IsExist(curIndex)) db.AddSong(curIndex);
+        if (!db.IsExist(curIndex))
+        {
+            db.AddSong(curIndex);
+            PlayAnalytics.SongUnlocked(curIndex);
+        }
         curSongData = db.GetSong(curIndex);
         songInfos.TryGetValue(curIndex, out var row);
         if (row != null && row.curSongData == null) row.curSongData = curSongData;
@@ -258,10 +280,13 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
     public List<int> GetIdSongRecommend()
     {
         songRecommend.Clear();
-        for (int i = 0; i < 2; i++)
+        // Songs of the player's own have ids far past the bundled ones: draw the k-th row, which for
+        // ids 1..N without gaps is row k itself.
+        var ids = songInfos.Keys.ToList();
+        for (int i = 0; i < 2 && ids.Count > 0; i++)
         {
-            int k = Rng.Int(1, songInfos.Count);
-            songRecommend.Add(songInfos[k].index_);
+            int k = Rng.Int(1, ids.Count);
+            songRecommend.Add(songInfos[ids[k - 1]].index_);
         }
         return songRecommend;
     }

@@ -39,6 +39,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         openList.Add(winName);
         window.Transform.SetAsLastSibling();
         window.DoOpen();
+        PlayAnalytics.ScreenShown(winName);
     }
 
     public void CloseWindow<T>() where T : BaseWindow => CloseWindow(typeof(T).Name);
@@ -54,6 +55,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         if (!window!.hasOpen) return;
         openList.Remove(winName);
         window.DoClose(true);
+        PlayAnalytics.ScreenShown(openList.Count > 0 ? openList[^1] : null);
     }
 
     /// <summary>Closes every open window of <paramref name="group"/>, each with its close animation.</summary>

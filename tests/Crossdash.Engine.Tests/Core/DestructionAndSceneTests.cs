@@ -96,4 +96,25 @@ public class DestructionAndSceneTests
         Assert.Equal(new Vector3(1, 3, 3), a.Transform.Find("Part")!.Position);
         Assert.Null(t.Runtime.Templates.Spawn("Prefab/Missing"));
     }
+
+    [Fact]
+    public void Objects_every_scene_holds_are_built_first_with_the_scene_data_and_a_runtime_type_can_be_added()
+    {
+        using var t = new TestEngine();
+        var order = new List<string>();
+        t.Runtime.Scenes.Register(0, "Plain", () => order.Add("builder: " + (t.Runtime.FindObject("Common") is not null)));
+        t.Runtime.Scenes.SceneBuilding += index =>
+        {
+            var probe = (Probe)new SceneObject("Common").AddComponent(typeof(Probe));
+            order.Add("common " + index + " " + probe.Journal.Count);
+        };
+
+        t.Runtime.Scenes.LoadImmediately(0);
+
+        // Built inside the scene's build: its creation hook waits for the end of the build like the rest.
+        Assert.Equal(["common 0 0", "builder: True"], order);
+        Assert.Equal(["create", "enable"], t.Runtime.FindObject("Common")!.GetComponent<Probe>()!.Journal);
+        Assert.Throws<ArgumentException>(() => new SceneObject("x").AddComponent(typeof(Component)));
+        Assert.Throws<ArgumentException>(() => new SceneObject("y").AddComponent(typeof(string)));
+    }
 }

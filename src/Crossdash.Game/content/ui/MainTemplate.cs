@@ -42,6 +42,8 @@ public static class MainTemplate
         Icon(disk.Transform, "icon", Icons.Get(IconKind.Disk), 92f, UiStyle.TextLight, Centre);
         Text(t, "songTxt", "", UiStyle.FontHeading, UiStyle.TextDark, Top, new Vector2(440f, 80f), new Vector2(0f, -320f),
             bold: true, localise: false);
+        // Under the name, for songs of the player's own; the name moves up to make room (UIMain).
+        Text(t, "artistTxt", "", UiStyle.FontSmall, UiStyle.TextMuted, Top, new Vector2(440f, 36f), new Vector2(0f, -352f), localise: false);
         BrowserPanel(t);
 
         var play = PillButton(t, "play", "Play", Bottom, new Vector2(0f, 210f), size: new Vector2(460f, 132f));

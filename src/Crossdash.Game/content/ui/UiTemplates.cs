@@ -150,6 +150,15 @@ public static class UiTemplates
             bold: true, align: TextAnchor.MiddleRight, shadow: true);
         Text(txt.Transform, "dotTxt", "", UiStyle.FontHeading, UiStyle.TextLight, Right, new Vector2(100f, 90f), new Vector2(50f, 0f),
             bold: true, localise: false, align: TextAnchor.MiddleLeft, shadow: true);
+
+        // Shown only while a song's notes are derived from its audio.
+        var derive = Element(t, "derive", Centre, new Vector2(520f, 110f), new Vector2(0f, -220f));
+        Text(derive.Transform, "txt", "Listening for the beat", UiStyle.FontSmall, UiStyle.TextLight, Top, new Vector2(520f, 50f), bold: true);
+        var track = Element(derive.Transform, "track", Bottom, new Vector2(480f, 22f), new Vector2(0f, 14f));
+        Box(track, UiStyle.AccentDeep, Sprite.Pill);
+        var fill = Element(track.Transform, "fill", Left, new Vector2(480f, 22f), Vector2.Zero, pivot: new Vector2(0f, 0.5f));
+        Box(fill, UiStyle.TextLight, Sprite.Pill).FillMethod = FillMethod.Horizontal;
+        derive.AddComponent<DerivationProgress>(p => p.fill = fill.GetComponent<Image>());
         return root;
     }
 

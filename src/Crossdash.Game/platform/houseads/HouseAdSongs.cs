@@ -1,0 +1,39 @@
+using Crossdash.Platform.Ads;
+using Crossdash.Engine;
+
+namespace Crossdash.Game;
+
+/// <summary>A song a house ad promotes.</summary>
+public readonly record struct HouseAdSong(int Index, string Name, int Stars, bool Unlocked);
+
+/// <summary>
+/// What the house ads promote: the game's own songs in turn, starting after the current one. A click
+/// on an ad lands on the home screen with its song chosen.
+/// </summary>
+public static class HouseAdSongs
+{
+    static int turn;
+
+    static HouseAdSongs()
+    {
+        GameStatics.Register(static () => turn = 0);
+    }
+
+    /// <summary>The next song to promote, or null when the song table is not loaded.</summary>
+    public static HouseAdSong? Next()
+    {
+        if (RefSong.cacheMap.Count == 0) return null;
+        var indices = RefSong.cacheMap.Keys.Order().ToArray();
+        int current = Array.IndexOf(indices, MusicCtrl.Instance.LastSong);
+        var song = RefSong.cacheMap[indices[(current + 1 + turn++) % indices.Length]];
+        var row = DataMgr.Instance.songDb is null ? null : DataMgr.Instance.GetSong(song.Index);
+        return new HouseAdSong(song.Index, song.Name, row?.star ?? 0, row is not null);
+    }
+
+    /// <summary>The ad's landing: its song becomes the home screen's current song.</summary>
+    public static void Land(HouseAdSong song)
+    {
+        MusicCtrl.Instance.LastSong = song.Index;
+        Log.Info($"House ads: {song.Name} chosen on the home screen.");
+    }
+}
