@@ -236,7 +236,9 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         var tint = view.DrawColor(node.Alpha);
         var c = RlColor.From(new Color(tint.R * tint.A, tint.G * tint.A, tint.B * tint.A, tint.A));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Quad(texture.Id, node.Local, new UiRect(0f, 1f, 1f, -1f), node.ToCanvas, c);
+        var picture = new UiTexture(texture.Id, new UiRect(0f, 1f, 1f, -1f), texture.Width, texture.Height);
+        Quad(picture, node.Local, new UiRect(0f, 0f, 1f, 1f), node.ToCanvas, c, node.Local);
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
     }
 
