@@ -35,6 +35,9 @@ public sealed class UIRoom : BaseWindowWrapper<UIRoom>
     public float efxPosZ = -800f;
     public Vector3 roomRotate = new(-25f, -25f, 10f);
 
+    // This opening unlocked a piece to present (a pass past the last room's last piece unlocks none).
+    bool presentsNew;
+
     static RoomCtrl Rooms => RoomCtrl.Instance;
 
     protected override void InitCtrl()
@@ -70,7 +73,7 @@ public sealed class UIRoom : BaseWindowWrapper<UIRoom>
         foreach (var room in roomDic.Values) room.SetActive(false);
         isSongFirstPass = songData?.isFisrtPass ?? true;
         curRoom = null;
-        if (!isSongFirstPass) Unlock(songData!);
+        presentsNew = !isSongFirstPass && Unlock(songData!);
 
         var name = RoomName(Rooms.RoomLevel);
         if (!roomDic.TryGetValue(name, out var shown))
@@ -94,8 +97,9 @@ public sealed class UIRoom : BaseWindowWrapper<UIRoom>
     /// <summary>
     /// A first pass: the song is marked passed and one more piece unlocked; a full room gives way to the
     /// next, which starts with its first piece. Past the last room of the table the last room stays full.
+    /// Answers whether a piece was unlocked.
     /// </summary>
-    void Unlock(SongData song)
+    bool Unlock(SongData song)
     {
         song.isFisrtPass = true;
         DataMgr.Instance.UpdateSongFirstPass(song);
@@ -110,14 +114,16 @@ public sealed class UIRoom : BaseWindowWrapper<UIRoom>
             }
             else number = ObjectNumber(rooms.RoomLevel) - 1;
         }
+        bool unlocked = number != rooms.RoomObjNumber || number == 1;
         rooms.RoomObjNumber = number;
+        return unlocked;
     }
 
     protected override void OnOpen()
     {
         base.OnOpen();
         curRoom?.SetActive(true);
-        if (isSongFirstPass || curRoom == null) return;
+        if (!presentsNew || curRoom == null) return;
         var target = NewObject();
         if (target == null) return;
         originPos = target.Position;

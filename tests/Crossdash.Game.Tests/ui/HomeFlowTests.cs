@@ -20,7 +20,9 @@ public class HomeFlowTests
     public static UIMain StartAtHome(GameTestEngine t)
     {
         t.Load(GameSetup.HomeScene);
-        AudioFixtures.FramesUntil(t.Host, () => UIMain.Instance is { hasOpen: true } m && m.canvasGroup!.Interactable, "the home screen");
+        // Asked through the window manager's list: reading UIMain.Instance would spawn the screen before the tables are in.
+        AudioFixtures.FramesUntil(t.Host, () => WindowMgr.Instance.allList.GetValueOrDefault(nameof(UIMain)) is { hasOpen: true } m
+            && m.canvasGroup!.Interactable, "the home screen");
         return UIMain.Instance!;
     }
 
