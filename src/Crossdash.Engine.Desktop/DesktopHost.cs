@@ -12,14 +12,15 @@ public sealed class DesktopHost : IDisposable
 {
     readonly DesktopOptions options;
     readonly DesktopInput input = new();
-    bool hadFocus;
-    bool pausedByFocus;
+    readonly FocusTracker focus;
     bool closed;
 
     /// <summary>Opens the window and the sound card (or, without one, a silent output).</summary>
     public DesktopHost(DesktopOptions options)
     {
         this.options = options;
+        focus = new FocusTracker(options.PauseOnFocusLoss);
+        if (DisplayCheck.Problem() is string noDisplay) throw new InvalidOperationException("The window could not be opened: " + noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -69,7 +70,8 @@ public sealed class DesktopHost : IDisposable
         bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
-        hadFocus = Raylib.IsWindowFocused();
+        focus.Start();
+        bool screenshotFailed = false;
         // Ctrl+C or a polite kill ends the loop like closing the window, so nothing is lost.
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Quit);
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Quit);
@@ -88,9 +90,9 @@ public sealed class DesktopHost : IDisposable
                 last = start;
 
                 engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                TrackFocus(engine);
+                focus.Update(engine);
 
-                bool stepping = !pausedByFocus;
+                bool stepping = !focus.Paused;
                 bool lastFrame = stepping && FramesRun + 1 >= limit;
                 if (stepping)
                 {
@@ -114,13 +116,13 @@ public sealed class DesktopHost : IDisposable
                 ui.Draw();
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
-                if (lastFrame && options.Screenshot is not null) Capture(options.Screenshot);
+                if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
                 Raylib.EndDrawing();
                 double done = clock.Elapsed.TotalSeconds;
                 if (stepping) Stats.Add((stepped - start) * 1000.0, (uiDone - uiStart) * 1000.0, (done - start) * 1000.0);
 
                 // Wait for the next frame; a paused game idles slowly.
-                double period = pausedByFocus ? 0.1 : 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
+                double period = focus.Paused ? 0.1 : 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
                 Pace(clock, start + period);
             }
         }
@@ -134,28 +136,11 @@ public sealed class DesktopHost : IDisposable
             fonts.Dispose();
             Close();
         }
-        return engine.ExitCode;
+        // A screenshot that was asked for and not written fails the run, as a test would want.
+        return engine.ExitCode == 0 && screenshotFailed ? ScreenshotFailedExit : engine.ExitCode;
     }
 
-    void TrackFocus(EngineRuntime engine)
-    {
-        // Some displays (a virtual one with no window manager) never give focus: only a loss counts.
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        if (hadFocus && !focused && !pausedByFocus)
-        {
-            pausedByFocus = true;
-            engine.Input.ReleaseAll();
-            engine.Audio.Paused = true;
-            engine.SetPaused(true);
-        }
-        else if (focused && pausedByFocus)
-        {
-            pausedByFocus = false;
-            engine.Audio.Paused = false;
-            engine.SetPaused(false);
-        }
-        hadFocus |= focused;
-    }
+    public const int ScreenshotFailedExit = 4;
 
     static void Pace(Stopwatch clock, double until)
     {
@@ -164,17 +149,26 @@ public sealed class DesktopHost : IDisposable
         while (clock.Elapsed.TotalSeconds < until) Thread.SpinWait(50);
     }
 
-    static unsafe void Capture(string path)
+    static unsafe bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"Screenshot written to {full}");
         else Log.Error($"Screenshot could not be written to {full}");
+        return ok;
     }
 
     void Close()

@@ -15,4 +15,7 @@ public sealed record DesktopOptions
 
     /// <summary>Log the median and 99th percentile frame time and the peak memory at exit.</summary>
     public bool FrameStats { get; init; }
+
+    /// <summary>Pause while the window has lost focus: a player's run does, a scripted run does not.</summary>
+    public bool PauseOnFocusLoss { get; init; } = true;
 }

@@ -14,15 +14,26 @@ sealed unsafe class FontCache : IDisposable
 
     static readonly int[] Codepoints = BuildCodepoints();
 
-    readonly string regularPath, boldPath;
+    readonly string? regularPath, boldPath;
     readonly Dictionary<(bool Bold, int Size), (Font Font, long Used)> fonts = [];
     long clock;
     bool warned;
 
     public FontCache(string fontFolder)
     {
-        regularPath = Path.Combine(fontFolder, "Comfortaa-Regular.ttf");
-        boldPath = Path.Combine(fontFolder, "Comfortaa-Bold.ttf");
+        // Each face stands in for the other when its file is missing or damaged.
+        string regular = Path.Combine(fontFolder, "Comfortaa-Regular.ttf"), bold = Path.Combine(fontFolder, "Comfortaa-Bold.ttf");
+        bool regularOk = Usable(regular), boldOk = Usable(bold);
+        regularPath = regularOk ? regular : boldOk ? bold : null;
+        boldPath = boldOk ? bold : regularPath;
+    }
+
+    static bool Usable(string path)
+    {
+        string? problem = File.Exists(path) ? FontFileCheck.Problem(path) : "it is missing";
+        if (problem is null) return true;
+        Log.Warning($"Font '{path}' cannot be used: {problem}; text uses the other bundled font, or raylib's built-in one.");
+        return false;
     }
 
     /// <summary>Pixel sizes above this are loaded in steps of four and scaled slightly when drawn.</summary>
@@ -39,19 +50,23 @@ sealed unsafe class FontCache : IDisposable
         }
         if (fonts.Count >= MaxFonts) Evict();
         var path = bold ? boldPath : regularPath;
-        Font font;
-        if (File.Exists(path))
+        Font font = Raylib.GetFontDefault();
+        if (path is not null)
         {
+            Font loaded;
             fixed (int* cps = Codepoints)
             fixed (byte* p = NativeText.Get(path))
-                font = Raylib.LoadFontEx((sbyte*)p, size, cps, Codepoints.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
-        else
-        {
-            if (!warned) Log.Warning($"Font '{path}' is missing; text uses raylib's built-in font.");
-            warned = true;
-            font = Raylib.GetFontDefault();
+                loaded = Raylib.LoadFontEx((sbyte*)p, size, cps, Codepoints.Length);
+            if (loaded.Texture.Id != 0 && loaded.GlyphCount > 0 && loaded.Glyphs != null)
+            {
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                font = loaded;
+            }
+            else if (!warned)
+            {
+                warned = true;
+                Log.Warning($"Font '{path}' could not be loaded at {size} px; text uses raylib's built-in font.");
+            }
         }
         fonts[(bold, size)] = (font, clock);
         return font;

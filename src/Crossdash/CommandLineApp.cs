@@ -10,9 +10,14 @@ public static class CommandLineApp
     public static int Run(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, preferences and the log (default: the user's data folder)." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs." };
-        var scene = new Option<int>("--scene") { Description = "Build index to start in: 0 home, 1 waiting, 2 match.", DefaultValueFactory = _ => GameSetup.HomeScene };
-        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs.", CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue) is long n ? (int)n : null };
+        var scene = new Option<int>("--scene")
+        {
+            Description = "Build index to start in: 0 home, 1 waiting, 2 match.",
+            DefaultValueFactory = _ => GameSetup.HomeScene,
+            CustomParser = r => (int)(WholeNumber(r, int.MinValue, int.MaxValue) ?? GameSetup.HomeScene),
+        };
+        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", CustomParser = r => WholeNumber(r, long.MinValue, long.MaxValue) };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible." };
         var autoplay = new Option<bool>("--autoplay") { Description = "An automatic player plays the player's side." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
@@ -59,9 +64,27 @@ public static class CommandLineApp
         return root.Parse(args).Invoke();
     }
 
+    /// <summary>The option's value as a whole number; anything else is an error that names the option and the text.</summary>
+    static long? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, long min, long max)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long n) && n >= min && n <= max)
+            return n;
+        string name = result.Parent is System.CommandLine.Parsing.OptionResult o ? o.Option.Name : "the option";
+        result.AddError($"{name} needs a whole number (got '{text}').");
+        return null;
+    }
+
     static int AddSong(string file, string? dataDir)
     {
-        var result = UserSongAdder.Add(file, new EnginePaths(null, dataDir).DataFolder);
+        string folder;
+        try { folder = EnginePaths.PrepareDataFolder(dataDir); }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message + " Name another one with --data-dir.");
+            return 2;
+        }
+        var result = UserSongAdder.Add(file, folder);
         (result.Song is null ? Console.Error : Console.Out).WriteLine(result.Message);
         return result.Song is null ? 1 : 0;
     }
@@ -84,7 +107,42 @@ public static class CommandLineApp
             Console.Error.WriteLine("--screenshot needs a window; leave out --headless.");
             return 2;
         }
+        // What would stop the run later is said now, in one line, before a window opens.
+        try
+        {
+            EnginePaths.PrepareDataFolder(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message + " Name another one with --data-dir.");
+            return 2;
+        }
+        if (options.Screenshot is not null && ScreenshotProblem(options.Screenshot) is string problem)
+        {
+            Console.Error.WriteLine($"--screenshot: {problem}");
+            return 2;
+        }
         return options.Headless ? RunHeadless(options) : DesktopLauncher.Run(options);
+    }
+
+    /// <summary>Why a screenshot could not be written to the path, or null when its folder takes files.</summary>
+    static string? ScreenshotProblem(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return $"'{full}' is a folder; name a file.";
+        string folder = Path.GetDirectoryName(full)!;
+        string probe = Path.Combine(folder, $".crossdash-probe-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"'{full}' cannot be written: {e.Message}";
+        }
     }
 
     /// <summary>

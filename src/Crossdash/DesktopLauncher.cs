@@ -18,11 +18,13 @@ static class DesktopLauncher
                 Frames = options.Frames,
                 Screenshot = options.Screenshot,
                 FrameStats = options.FrameStats,
+                // A scripted run (a frame limit, a screenshot, the automatic player) must run to its end unattended.
+                PauseOnFocusLoss = options.Frames is null && options.Screenshot is null && !options.Autoplay,
             });
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
-            Console.Error.WriteLine($"The window could not be opened: {e.Message} Run with --headless to play without one.");
+            Console.Error.WriteLine($"{e.Message} Run with --headless to play without one.");
             return 3;
         }
         using (host)

@@ -25,6 +25,7 @@ public sealed class EngineRuntime
         current = this;
         Paths = new EnginePaths(options.InstallFolder, options.DataFolder);
         Log.Configure(options.LogToConsole, options.LogToFile ? System.IO.Path.Combine(Paths.DataFolder, "crossdash.log") : null);
+        AtomicFile.RemoveStrayTemporaries(Paths.DataFolder);
         Clock = new GameClock(options.Clock);
         Random = new GameRandom(options.Seed ?? Environment.TickCount);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
@@ -233,7 +234,7 @@ public sealed class EngineRuntime
     {
         Guard(() => Quitting?.Invoke());
         foreach (var s in systems) Guard(s.RunShutdown);
-        Preferences.FlushIfDirty();
+        Preferences.FlushIfDirty(force: true);
         Audio.Dispose();
         Log.Flush();
     }

@@ -3,11 +3,50 @@ namespace Crossdash.Engine;
 /// <summary>Whole-file writes that never leave a half-written file behind: temporary file, flush, then rename.</summary>
 public static class AtomicFile
 {
+    const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Removes the temporary files that writes interrupted by a kill left in a folder. A file whose
+    /// writer is still running (another copy of the program on the same folder) is left alone.
+    /// </summary>
+    public static void RemoveStrayTemporaries(string folder)
+    {
+        string[] found;
+        try { found = Directory.GetFiles(folder, "." + "*" + TempSuffix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var file in found)
+        {
+            // .<name>.<pid>.<32 hex digits>.tmp
+            var parts = Path.GetFileName(file).Split('.');
+            if (parts.Length < 5 || parts[^2].Length != 32 || !int.TryParse(parts[^3], out int pid)) continue;
+            if (pid != Environment.ProcessId && IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(file);
+                Log.Info($"Removed '{Path.GetFileName(file)}', left by a save that was interrupted.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

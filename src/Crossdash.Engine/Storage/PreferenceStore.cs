@@ -11,9 +11,16 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>While saving fails, it is tried again at most this often (milliseconds).</summary>
+    const long RetryMilliseconds = 5000;
+
     readonly string path;
     Snapshot data = new();
     bool dirty;
+    long nextAttempt;
+
+    /// <summary>True while changes cannot be written to the file; they are kept in memory meanwhile.</summary>
+    public bool SaveFailing { get; private set; }
 
     public PreferenceStore(string path)
     {
@@ -45,18 +52,23 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Writes the store now if anything changed.</summary>
-    public void FlushIfDirty()
+    public void FlushIfDirty(bool force = false)
     {
         if (!dirty) return;
+        if (SaveFailing && !force && Environment.TickCount64 < nextAttempt) return;
         try
         {
             AtomicFile.WriteAllText(path, JsonSerializer.Serialize(data, SnapshotContext.Options));
             dirty = false;
+            if (SaveFailing) Log.Info($"Preferences are saved to '{path}' again.");
+            SaveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the change in memory and try again at the next flush.
-            Log.Error($"Preferences could not be saved to '{path}': {e.Message}");
+            // Keep the change in memory and try again later; say so once, not at every attempt.
+            if (!SaveFailing) Log.Error($"Preferences could not be saved to '{path}': {e.Message} They are kept in memory and saving is tried again from time to time.");
+            SaveFailing = true;
+            nextAttempt = Environment.TickCount64 + RetryMilliseconds;
         }
     }
 
@@ -72,7 +84,9 @@ public sealed class PreferenceStore
         if (!File.Exists(path)) return;
         try
         {
-            var loaded = JsonSerializer.Deserialize<Snapshot>(File.ReadAllText(path), SnapshotContext.Options);
+            string text = File.ReadAllText(path);
+            CheckShape(text);
+            var loaded = JsonSerializer.Deserialize<Snapshot>(text, SnapshotContext.Options);
             data = loaded ?? throw new JsonException("empty document");
             data.Ints ??= [];
             data.Floats ??= [];
@@ -86,6 +100,21 @@ public sealed class PreferenceStore
             Log.Error($"Preferences file '{path}' is damaged ({e.Message}); kept as '{aside}', starting with defaults.");
             data = new Snapshot();
         }
+    }
+
+    /// <summary>Valid JSON of another shape is as damaged as broken JSON: reading it as empty would lose it at the next save.</summary>
+    static void CheckShape(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"a {doc.RootElement.ValueKind} where an object belongs");
+        int known = 0;
+        foreach (var member in doc.RootElement.EnumerateObject())
+        {
+            if (member.Name is not (nameof(Snapshot.Ints) or nameof(Snapshot.Floats) or nameof(Snapshot.Strings)))
+                throw new JsonException($"an unknown member '{member.Name}'");
+            known++;
+        }
+        if (known == 0) throw new JsonException("no preferences in it");
     }
 
     sealed class Snapshot

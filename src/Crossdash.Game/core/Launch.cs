@@ -28,7 +28,7 @@ public sealed class Launch : SceneSingleton<Launch>
 
     IEnumerator InitClient()
     {
-        DataMgr.Instance.Init();
+        yield return DataMgr.Instance.CoInit();
         yield return CoDelegator.Run(RefDataMgr.Instance.Init());
         InitLogic();
         GameStateCtrl.Instance.OnMainUI();

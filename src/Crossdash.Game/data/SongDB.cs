@@ -6,6 +6,8 @@ namespace Crossdash.Game;
 
 /// <summary>
 /// The Song table. Statements are built from integers the program formats itself, never from outside text.
+/// A write the file refuses (locked, read-only, full) moves the table to memory and is made there; the
+/// songs changed meanwhile are written to the file when it comes back.
 /// </summary>
 public sealed class SongDB : SqliteHelper
 {
@@ -17,13 +19,56 @@ public sealed class SongDB : SqliteHelper
     public const string KEY_FIRSTPASS = "isFirstPass";
     public const int DB_VERSION = 1;
 
+    /// <summary>Columns an older table may lack, with the value its rows get.</summary>
+    static readonly (string Name, int Default)[] Columns = [(KEY_SCORE, 0), (KEY_STAR, 0), (KEY_UNLOCK, 1), (KEY_FIRSTPASS, 0)];
+
+    const int SQLITE_CONSTRAINT = 19;
+
+    static bool IsLock(SqliteException e) => e.SqliteErrorCode is 5 or 6;
+
+    readonly HashSet<int> changedInMemory = [];
+
     public SongDB()
     {
+        try
+        {
+            Prepare();
+        }
+        catch (SqliteException e) when (!IsInMemory)
+        {
+            GoInMemory(SongDbFile.Describe(e), db_connection, IsLock(e));
+            Prepare();
+        }
+    }
+
+    void Prepare()
+    {
         Execute("CREATE TABLE IF NOT EXISTS Song ( id INT PRIMARY KEY, score INT, star INT, isUnlock INT, isFirstPass INT)");
-        Execute(string.Format(CultureInfo.InvariantCulture, "pragma user_version = {0};", DB_VERSION));
+        AddMissingColumns();
+        // Only a version that differs is written: a read-only copy must still open.
+        if (Version() != DB_VERSION) Execute(string.Format(CultureInfo.InvariantCulture, "pragma user_version = {0};", DB_VERSION));
+        _ = Version();
+    }
+
+    int Version()
+    {
         using var version = getDbCommand();
         version.CommandText = "pragma user_version;";
-        _ = Convert.ToInt32(version.ExecuteScalar(), CultureInfo.InvariantCulture);
+        return Convert.ToInt32(version.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A table made by an older version gets the columns it lacks, so rows read the same way.</summary>
+    void AddMissingColumns()
+    {
+        var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var info = Query("PRAGMA table_info(Song);"))
+            while (info.Read()) present.Add(info.GetString(1));
+        foreach (var (name, value) in Columns)
+        {
+            if (present.Contains(name)) continue;
+            Execute($"ALTER TABLE Song ADD COLUMN {name} INT DEFAULT {value}");
+            Log.Warning($"{DbFileName}: the Song table had no column {name}; added with {value} in every row.");
+        }
     }
 
     static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -43,10 +88,28 @@ public sealed class SongDB : SqliteHelper
         return command.ExecuteReader();
     }
 
+    /// <summary>A change of one song's row; made in memory when the file refuses it.</summary>
+    int Write(int id, string sql)
+    {
+        int changed;
+        try
+        {
+            changed = Execute(sql);
+        }
+        catch (SqliteException e) when (!IsInMemory && e.SqliteErrorCode != SQLITE_CONSTRAINT)
+        {
+            GoInMemory(SongDbFile.Describe(e), db_connection, IsLock(e));
+            Prepare();
+            changed = Execute(sql);
+        }
+        if (IsInMemory) changedInMemory.Add(id);
+        return changed;
+    }
+
     public void addData(SongData song)
     {
-        int changed = Execute("INSERT INTO Song ( id, score, star, isUnlock, isFirstPass ) VALUES ( '" + N(song.id) + "', '" +
-                              N(song.score) + "', '" + N(song.star) + "', '" + B(song.isUnlock) + "', '" + B(song.isFisrtPass) + "' )");
+        int changed = Write(song.id, "INSERT INTO Song ( id, score, star, isUnlock, isFirstPass ) VALUES ( '" + N(song.id) + "', '" +
+                                     N(song.score) + "', '" + N(song.star) + "', '" + B(song.isUnlock) + "', '" + B(song.isFisrtPass) + "' )");
         Log.Info("query count " + changed);
     }
 
@@ -54,7 +117,7 @@ public sealed class SongDB : SqliteHelper
 
     public override SqliteDataReader getDataBystring(string str) => base.getDataBystring(str);
 
-    public override void deleteDataById(int id) => Execute("DELETE FROM Song WHERE id = '" + N(id) + "'");
+    public override void deleteDataById(int id) => Write(id, "DELETE FROM Song WHERE id = '" + N(id) + "'");
 
     public override void deleteDataBystring(string id) => base.deleteDataBystring(id);
 
@@ -80,8 +143,52 @@ public sealed class SongDB : SqliteHelper
     }
 
     public void UpdateData(SongData songData) =>
-        Execute("UPDATE Song SET score = " + N(songData.score) + ",star = " + N(songData.star) + " WHERE id = " + N(songData.id));
+        Write(songData.id, "UPDATE Song SET score = " + N(songData.score) + ",star = " + N(songData.star) + " WHERE id = " + N(songData.id));
 
     public void UpdateFirstPass(SongData songData) =>
-        Execute("UPDATE Song SET isFirstPass = " + B(songData.isFisrtPass) + " WHERE id = " + N(songData.id));
+        Write(songData.id, "UPDATE Song SET isFirstPass = " + B(songData.isFisrtPass) + " WHERE id = " + N(songData.id));
+
+    /// <summary>
+    /// The songs changed in memory, written to the file in one transaction. The file may hold progress
+    /// this run could not read (it was locked from the start), so the better score and star count win.
+    /// </summary>
+    protected override void CarryOver(SqliteConnection memory, SqliteConnection file)
+    {
+        using var transaction = file.BeginTransaction();
+        foreach (int id in changedInMemory)
+        {
+            using var read = memory.CreateCommand();
+            read.CommandText = "SELECT score, star, isUnlock, isFirstPass FROM Song WHERE id = $id";
+            read.Parameters.AddWithValue("$id", id);
+            using var row = read.ExecuteReader();
+            if (!row.Read()) continue;
+            using var write = file.CreateCommand();
+            write.Transaction = transaction;
+            write.CommandText =
+                "INSERT INTO Song ( id, score, star, isUnlock, isFirstPass ) VALUES ( $id, $score, $star, $unlock, $pass ) " +
+                "ON CONFLICT(id) DO UPDATE SET score = MAX(IFNULL(score, 0), excluded.score), star = MAX(IFNULL(star, 0), excluded.star), " +
+                "isFirstPass = MAX(IFNULL(isFirstPass, 0), excluded.isFirstPass)";
+            write.Parameters.AddWithValue("$id", id);
+            write.Parameters.AddWithValue("$score", IntAt(row, 0));
+            write.Parameters.AddWithValue("$star", IntAt(row, 1));
+            write.Parameters.AddWithValue("$unlock", IntAt(row, 2));
+            write.Parameters.AddWithValue("$pass", IntAt(row, 3));
+            write.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        changedInMemory.Clear();
+    }
+
+    /// <summary>A cell as an integer; a NULL (a row written by another program) reads as 0.</summary>
+    public static int IntAt(SqliteDataReader row, int column)
+    {
+        if (column >= row.FieldCount || row.IsDBNull(column)) return 0;
+        return row.GetValue(column) switch
+        {
+            long n => (int)n,
+            double d => (int)d,
+            string text => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0,
+            _ => 0,
+        };
+    }
 }

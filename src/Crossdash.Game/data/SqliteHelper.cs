@@ -5,89 +5,84 @@ namespace Crossdash.Game;
 
 /// <summary>
 /// Opens the song-progress database in the data folder, copying the install's seed on the first start,
-/// and offers generic table access. A working copy that is not a readable database is set aside
-/// (never deleted) and replaced by a fresh seed, so the game always gets a usable database.
+/// and offers generic table access. When the file cannot be read or written (another program holds it,
+/// a read-only or full folder) the game plays on with a copy in memory, <see cref="IsInMemory"/>, and
+/// <see cref="TryReattach"/> brings the file back once it can be written again.
 /// </summary>
 public class SqliteHelper
 {
-    public const string DbFileName = "song_db1.db";
-    const string SeedAsset = "song_db1";
+    public const string DbFileName = SongDbFile.FileName;
 
     public string db_connection_string = "";
     public SqliteConnection db_connection = null!;
     public bool IsExistDataBase;
 
+    /// <summary>True while progress lives only in memory.</summary>
+    public bool IsInMemory { get; private set; }
+
+    /// <summary>Why the file is not in use, empty while it is.</summary>
+    public string UnsavedReason { get; private set; } = "";
+
     public SqliteHelper()
     {
-        string path = Path.Combine(EngineRuntime.Current.Paths.DataFolder, DbFileName);
+        string path = SongDbFile.WorkingPath;
         IsExistDataBase = File.Exists(path);
-        if (!IsExistDataBase) CopySeed(path);
-
-        // One connection is held for the whole run; pooling would only keep the file open after close.
-        db_connection_string = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
+        db_connection_string = SongDbFile.ConnectionString(path);
         Log.Info("URI " + db_connection_string);
-
-        // A damaged working copy is replaced by the seed; a damaged seed by an empty database.
-        for (int attempt = 0; ; attempt++)
-        {
-            string? problem = OpenChecked(path);
-            if (problem is null) return;
-            if (attempt == 2) throw new InvalidOperationException($"{DbFileName} cannot be created: {problem}");
-            string aside = SetAside(path);
-            Log.Error($"{DbFileName} cannot be read as a database ({problem}); kept as '{aside}', starting afresh.");
-            if (attempt == 0) CopySeed(path);
-        }
-    }
-
-    /// <summary>Opens the working copy; answers what is wrong with it, or null when it is readable.</summary>
-    string? OpenChecked(string path)
-    {
-        // SQLite would take an empty file for an empty database and lose the seed's rows.
-        if (File.Exists(path) && new FileInfo(path).Length == 0) return "the file is empty";
-        db_connection = new SqliteConnection(db_connection_string);
-        db_connection.Open();
         try
         {
-            using var check = db_connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check;";
-            string? verdict = check.ExecuteScalar() as string;
-            if (verdict == "ok") return null;
-            db_connection.Close();
-            return verdict ?? "no verdict";
+            db_connection = SongDbFile.OpenWorkingCopy(path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_NOTADB or SQLITE_CORRUPT)
+        catch (SongDbUnavailableException e)
         {
-            db_connection.Close();
-            return e.Message;
+            GoInMemory(e.Message, null, e.Locked);
         }
     }
 
-    const int SQLITE_CORRUPT = 11;
-    const int SQLITE_NOTADB = 26;
-
-    /// <summary>Moves the damaged file, and any journal that belongs to it, aside.</summary>
-    static string SetAside(string path)
+    /// <summary>Moves to a copy in memory of what can still be read, after a failure of the file.</summary>
+    protected void GoInMemory(string reason, SqliteConnection? current, bool fileLocked)
     {
-        SqliteConnection.ClearAllPools();
-        string aside = File.Exists(path) ? AtomicFile.SetAside(path, "damaged") : "(no file)";
-        foreach (var sidecar in new[] { "-journal", "-wal", "-shm" })
-            if (File.Exists(path + sidecar)) File.Move(path + sidecar, aside + sidecar);
-        return aside;
+        var memory = SongDbFile.OpenInMemory(current, fileLocked);
+        current?.Dispose();
+        db_connection = memory;
+        IsInMemory = true;
+        UnsavedReason = reason;
+        Log.Error($"Progress cannot be saved: {reason}. Playing on with progress kept in memory; saving is tried again from time to time.");
     }
 
-    /// <summary>Copies the install's seed to the working path whole (temporary file, then rename).</summary>
-    static void CopySeed(string path)
+    /// <summary>
+    /// Opens the working copy again (this may wait on another program's lock, so callers run it off
+    /// the main thread); answers the open connection, or null while the file still cannot be used.
+    /// </summary>
+    public static SqliteConnection? TryOpenWorkingCopy()
     {
-        var bytes = EngineRuntime.Current.Resources.LoadBytes(SeedAsset);
-        if (bytes is null)
+        try { return SongDbFile.OpenWorkingCopy(SongDbFile.WorkingPath, logSeed: false); }
+        catch (SongDbUnavailableException) { return null; }
+    }
+
+    /// <summary>Takes the reopened file as the connection, once what was kept in memory has been written to it.</summary>
+    public bool TryReattach(SqliteConnection file)
+    {
+        try
         {
-            // The CREATE TABLE that follows opening gives an empty table in a new, empty database.
-            Log.Error($"The install holds no {DbFileName}; starting with an empty song database.");
-            return;
+            CarryOver(db_connection, file);
         }
-        AtomicFile.WriteAllBytes(path, bytes);
-        Log.Info("loadDB.bytes " + bytes.Length);
+        catch (SqliteException e)
+        {
+            Log.Warning($"{DbFileName} opened, but the progress kept in memory could not be written to it: {e.Message}");
+            file.Dispose();
+            return false;
+        }
+        db_connection.Dispose();
+        db_connection = file;
+        IsInMemory = false;
+        UnsavedReason = "";
+        Log.Info($"{DbFileName} can be written again; the progress kept in memory is saved.");
+        return true;
     }
+
+    /// <summary>Writes what changed in memory to the reopened file (the table's business).</summary>
+    protected virtual void CarryOver(SqliteConnection memory, SqliteConnection file) { }
 
     // ---- table operations a concrete table provides ----
 

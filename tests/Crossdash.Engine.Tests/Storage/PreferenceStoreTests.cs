@@ -28,24 +28,70 @@ public class PreferenceStoreTests
         Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(path)!), f => f.EndsWith(".tmp"));
     }
 
-    [Fact]
-    public void A_damaged_file_is_set_aside_logged_and_the_store_starts_empty()
+    [Theory]
+    [InlineData("{ \"Ints\": { \"MUSIC\": 0 ")]     // cut off mid-write by an old crash
+    [InlineData("[7]")]                               // valid JSON of another shape
+    [InlineData("{\"MUSIC\": 0}")]                    // an object of another shape
+    [InlineData("{\"Ints\": {\"MUSIC\": \"off\"}}")] // a value of the wrong type
+    public void A_damaged_file_is_set_aside_logged_and_the_store_starts_empty(string damaged)
     {
         var path = TempFile();
-        File.WriteAllText(path, "{ \"Ints\": { \"MUSIC\": 0 "); // cut off mid-write by an old crash
+        File.WriteAllText(path, damaged);
         using var log = Log.Capture();
 
         var store = new PreferenceStore(path);
 
         Assert.Equal(1, store.GetInt("MUSIC", 1));
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged"));
+        var error = Assert.Single(log.Entries);
+        Assert.True(error.Level == LogLevel.Error && error.Message.Contains("damaged") && !error.Message.Contains('\n'));
         var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, PreferenceStore.FileName + ".damaged-*");
         Assert.Single(aside);
-        Assert.Equal("{ \"Ints\": { \"MUSIC\": 0 ", File.ReadAllText(aside[0]));
+        Assert.Equal(damaged, File.ReadAllText(aside[0]));
 
         store.SetInt("MUSIC", 0);
         store.FlushIfDirty();
         Assert.Equal(0, new PreferenceStore(path).GetInt("MUSIC", 1));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_says_so_once_keeps_its_values_and_saves_when_it_can_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("crossdash-prefs-").FullName;
+        var blocked = Path.Combine(folder, "data");
+        File.WriteAllText(blocked, "a file where the folder belongs");
+        var store = new PreferenceStore(Path.Combine(blocked, PreferenceStore.FileName));
+        using var log = Log.Capture();
+
+        for (int frame = 0; frame < 100; frame++)
+        {
+            store.SetInt("MUSIC", frame);
+            store.FlushIfDirty(force: frame % 10 == 0);
+        }
+        Assert.True(store.SaveFailing);
+        Assert.Equal(99, store.GetInt("MUSIC"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+
+        File.Delete(blocked);
+        store.FlushIfDirty(force: true);
+        Assert.False(store.SaveFailing);
+        Assert.True(log.Contains($"Preferences are saved to '{store.FilePath}' again."));
+        Assert.Equal(99, new PreferenceStore(store.FilePath).GetInt("MUSIC"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_interrupted_saves_are_removed_at_start_and_a_running_writers_kept()
+    {
+        string folder = Directory.CreateTempSubdirectory("crossdash-prefs-").FullName;
+        string hex = new('a', 32);
+        string stray = Path.Combine(folder, $".preferences.json.{int.MaxValue - 7}.{hex}.tmp");
+        string running = Path.Combine(folder, $".song.mp3.1.{hex}.tmp"); // pid 1 is always running
+        string other = Path.Combine(folder, ".notes.tmp");
+        foreach (var f in new[] { stray, running, other }) File.WriteAllText(f, "partial");
+
+        using var t = new TestEngine(dataFolder: folder);
+
+        Assert.False(File.Exists(stray));
+        Assert.True(File.Exists(running) && File.Exists(other));
     }
 
     [Fact]

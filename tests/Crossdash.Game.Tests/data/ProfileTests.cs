@@ -38,16 +38,26 @@ public class ProfileTests
         Directory.Delete(data, recursive: true);
     }
 
-    [Fact]
-    public void A_stored_text_the_serialiser_rejects_is_kept_and_the_profile_starts_new()
+    [Theory]
+    [InlineData("{\"_level\": oops")]                 // truncated
+    [InlineData("\u0007\u00ff\u0013 binary noise")]   // random bytes
+    [InlineData("[7]")]                               // valid JSON of another shape
+    [InlineData("{\"_level\":\"seven\"}")]          // a member of the wrong type
+    [InlineData("{\"score\":12}")]                    // an object that is not a profile
+    public void A_damaged_profile_is_copied_aside_with_a_one_line_warning_and_a_new_profile_is_used(string damaged)
     {
         using var t = new GameTestEngine();
-        LocalSave.SetString("GameDataManager", "{\"_level\": oops");
+        LocalSave.SetString("GameDataManager", damaged);
         using var log = Log.Capture();
         var profile = DataManager.Instance.GameData;
-        Assert.Equal(1, profile._level);
-        Assert.Equal("{\"_level\": oops", LocalSave.GetString("GameDataManager", ""));
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("JsonException"));
+
+        Assert.Equal((1, "You"), (profile._level, profile._namePlayer));
+        var warning = Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.StartsWith("The stored profile is damaged", warning.Message);
+        Assert.DoesNotContain('\n', warning.Message);
+        var aside = Assert.Single(Directory.GetFiles(t.DataFolder, "GameDataManager.damaged-*.json"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Equal(damaged, LocalSave.GetString("GameDataManager", "")); // replaced only by the next save
     }
 
     [Fact]

@@ -168,4 +168,103 @@ public class SongDatabaseTests
         DataMgr.Instance.AddSong(1);
         Assert.True(DataMgr.Instance.IsExist(1));
     }
+
+    [Fact]
+    public void A_second_start_with_the_version_already_set_leaves_the_file_untouched()
+    {
+        using var data = new FixtureInstall();
+        using (var t = new GameTestEngine(dataFolder: data.Folder)) DataMgr.Instance.Init();
+        var before = File.ReadAllBytes(WorkingCopy(data.Folder));
+        using (var t = new GameTestEngine(dataFolder: data.Folder)) DataMgr.Instance.Init();
+        Assert.Equal(before, File.ReadAllBytes(WorkingCopy(data.Folder)));
+    }
+
+    [Fact]
+    public void A_table_of_an_older_version_gets_its_missing_column_and_rows_with_NULLs_read_as_0()
+    {
+        using var data = new FixtureInstall();
+        Sql(WorkingCopy(data.Folder), "CREATE TABLE Song ( id INT PRIMARY KEY, score INT, star INT, isUnlock INT); INSERT INTO Song VALUES (1, 50, 2, 1);");
+        Sql(WorkingCopy(data.Folder), "INSERT INTO Song VALUES (2, NULL, NULL, NULL);");
+        using var t = new GameTestEngine(dataFolder: data.Folder);
+        using var log = Log.Capture();
+        DataMgr.Instance.Init();
+        Assert.True(log.Contains("song_db1.db: the Song table had no column isFirstPass; added with 0 in every row."));
+        var first = DataMgr.Instance.GetSong(1)!;
+        Assert.Equal((50, 2, false), (first.score, first.star, first.isFisrtPass));
+        var empty = DataMgr.Instance.GetSong(2)!;
+        Assert.Equal((0, 0, true, false), (empty.score, empty.star, empty.isUnlock, empty.isFisrtPass));
+        DataMgr.Instance.UpdateSongFirstPass(new SongData(2, 0, 0, true, true));
+        Assert.True(DataMgr.Instance.GetSong(2)!.isFisrtPass);
+    }
+
+    [Fact]
+    public void A_database_another_program_holds_locked_plays_on_in_memory_and_is_saved_once_the_lock_goes()
+    {
+        using var data = new FixtureInstall();
+        using (var t = new GameTestEngine(dataFolder: data.Folder))
+        {
+            DataMgr.Instance.Init();
+            DataMgr.Instance.AddSong(6);
+            DataMgr.Instance.UpdateSong(new SongData(6, 900, 3, true, false));
+        }
+        SqliteConnection.ClearAllPools();
+
+        var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = WorkingCopy(data.Folder), Pooling = false }.ToString());
+        holder.Open();
+        using (var begin = holder.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE;";
+            begin.ExecuteNonQuery();
+        }
+        try
+        {
+            using var t = new GameTestEngine(dataFolder: data.Folder);
+            using var log = Log.Capture();
+            var db = DataMgr.Instance;
+            db.Init();
+            Assert.False(db.CanSave);
+            Assert.True(SaveNotice.Unsaved);
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Progress cannot be saved: song_db1.db is locked by another program."));
+            Assert.True(db.IsExist(1)); // the seed's rows, since the file itself cannot be read
+            db.AddSong(6);
+            db.UpdateSong(new SongData(6, 40, 1, true, false));
+            db.AddSong(7);
+
+            Assert.Null(SqliteHelper.TryOpenWorkingCopy()); // still held
+            using (var commit = holder.CreateCommand())
+            {
+                commit.CommandText = "COMMIT;";
+                commit.ExecuteNonQuery();
+            }
+            holder.Dispose();
+
+            var file = SqliteHelper.TryOpenWorkingCopy();
+            Assert.NotNull(file);
+            Assert.True(db.songDb!.TryReattach(file!));
+            Assert.True(db.CanSave);
+            Assert.True(log.Contains("song_db1.db can be written again; the progress kept in memory is saved."));
+            // The better progress of the file stays; what was new in memory is added.
+            Assert.Equal((900, 3), (db.GetSong(6)!.score, db.GetSong(6)!.star));
+            Assert.True(db.IsExist(7));
+        }
+        finally
+        {
+            holder.Dispose();
+        }
+        Assert.Equal(1L, Sql(WorkingCopy(data.Folder), "SELECT COUNT(*) FROM Song WHERE id = 7;"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_database_keeps_progress_in_memory()
+    {
+        using var data = new FixtureInstall();
+        Directory.CreateDirectory(WorkingCopy(data.Folder));
+        using var t = new GameTestEngine(dataFolder: data.Folder);
+        DataMgr.Instance.Init();
+        Assert.False(DataMgr.Instance.CanSave);
+        Assert.True(DataMgr.Instance.IsExist(1));
+        DataMgr.Instance.AddSong(4);
+        Assert.True(DataMgr.Instance.IsExist(4));
+        Assert.Null(SqliteHelper.TryOpenWorkingCopy());
+    }
 }

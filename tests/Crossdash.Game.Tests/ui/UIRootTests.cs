@@ -47,4 +47,22 @@ public class UIRootTests
         t.Host.RunSeconds(1.3);
         Assert.True(w.hand!.AnchoredPosition.X > 250f); // swinging since the fade-in ended
     }
+
+    [Fact]
+    public void The_notice_that_progress_cannot_be_saved_shows_while_the_database_is_in_memory_and_goes_with_it()
+    {
+        using var data = new FixtureInstall();
+        Directory.CreateDirectory(Path.Combine(data.Folder, "song_db1.db")); // a folder where the file belongs
+        using var t = new GameTestEngine(dataFolder: data.Folder);
+        t.Load(GameSetup.HomeScene);
+        t.Frames(3);
+        var banner = t.Runtime.FindObject("SaveNotice")!;
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.Equal(SaveNotice.Text, banner.GetComponentInChildren<Label>()!.Text);
+
+        Directory.Delete(Path.Combine(data.Folder, "song_db1.db"));
+        Assert.True(DataMgr.Instance.songDb!.TryReattach(SqliteHelper.TryOpenWorkingCopy()!));
+        t.Frame();
+        Assert.False(banner.ActiveInHierarchy);
+    }
 }

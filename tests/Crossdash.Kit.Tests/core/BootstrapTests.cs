@@ -125,12 +125,23 @@ public sealed class BootstrapTests : IDisposable
         Assert.True(bootstrap.SceneObject.SurvivesSceneChanges);
     }
 
-    [Fact]
-    public void The_kit_creates_its_core_services_in_order_on_the_desktop()
+    [Theory]
+    [InlineData(PlatformCode.MacEditor, "AppsflyerMacService")]
+    [InlineData(PlatformCode.WindowsEditor, "AppsflyerWindowsService")]
+    [InlineData(PlatformCode.Android, "AppsflyerAndroidService")]
+    public void The_kits_own_services_come_in_the_order_of_their_modules(int platform, string attribution)
     {
-        var bootstrap = engine.AddBootstrap(PlatformCode.Running);
-        var names = bootstrap.m_Services.Select(s => s.GetType().Name).ToList();
-        Assert.Equal(["DoOnMainThread", "Development", "ConfigurationService", "EngagmentAnalytics", "AdsContext"], names.Take(5));
+        string[] order =
+        [
+            "FirebaseAnalyticsService", "DoOnMainThread", "Development", "ConfigurationService", "EngagmentAnalytics",
+            "AdsContext", "GoogleServiceChecker", attribution, "IronSourceInterstitial", "IronSourceRewardedVideo",
+            "IronsourceBanner", "IronSourceService",
+        ];
+        var names = engine.AddBootstrap(platform).m_Services.Select(s => s.GetType().Name).ToList();
+
+        // The kit's services are created in this order, whichever of them the build holds so far.
+        Assert.Equal(order.Where(names.Contains), names);
+        Assert.Subset(names.ToHashSet(), new HashSet<string> { "DoOnMainThread", "Development", "ConfigurationService", "EngagmentAnalytics", "AdsContext" });
         Assert.NotNull(Bootstrap.GetService<IDebug>());
     }
 

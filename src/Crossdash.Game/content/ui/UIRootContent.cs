@@ -16,6 +16,7 @@ public static class UIRootContent
         var modal = Layer(root, "ModalCanvas", UiStyle.ModalOrder);
         var tips = Layer(root, "TipCanvas", UiStyle.TipsOrder);
         var system = Layer(root, "SystemCanvas", UiStyle.SystemOrder);
+        SaveNotice.Build(system.Transform);
         var splash = withSplash ? Splash(root.Transform) : null;
         var camera = InterfaceCamera(root.Transform);
         root.AddComponent<UIRootTwoD>(r =>

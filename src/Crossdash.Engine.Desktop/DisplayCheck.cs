@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Crossdash.Engine.Desktop;
+
+/// <summary>
+/// Asks the X server whether it answers before the window library is called: without a display that
+/// library reports its failure and then crashes the process instead of returning.
+/// </summary>
+static partial class DisplayCheck
+{
+    /// <summary>Why no window can be opened, or null when the display answers (or the platform has no X).</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "there is no display (DISPLAY is not set).";
+        try
+        {
+            nint connection = XOpenDisplay(display);
+            if (connection == 0) return $"the display '{display}' does not answer.";
+            XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X11 library (libX11.so.6) is missing: {e.Message}";
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}
