@@ -19,6 +19,7 @@ public static class GameSetup
         GameStatics.Reset();
         GameServices.Install(engine);
         ControlBindings.Apply(engine.Input);
+        GameSettings.ApplyStoredLanguage();
         MusicCtrlTemplate.Register(engine);
         Game.MatchScene.Register(engine);
         MenuCharacterTemplates.Register(engine);

@@ -36,4 +36,11 @@ public static class PrefKeys
 
     /// <summary>Written by the in-game screen's hidden tuning control (int).</summary>
     public const string Cheat = "Cheat";
+
+    /// <summary>Whether anonymous play statistics are recorded (int 1/0): on by default, as the analytics flow enables collection; they never leave the machine.</summary>
+    public const string SHARE_STATS = Crossdash.Platform.LocalEventStore.ShareStatsKey;
+    public const int SHARE_STATS_DEFAULT = Crossdash.Platform.LocalEventStore.ShareStatsDefault;
+
+    /// <summary>The interface language (int, a <see cref="Language"/> value); English when absent.</summary>
+    public const string LANGUAGE = "LANGUAGE";
 }

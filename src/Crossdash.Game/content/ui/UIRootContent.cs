@@ -28,6 +28,7 @@ public static class UIRootContent
             r.systemCanvas = system;
             r.firstUI = splash;
         });
+        root.AddComponent<ScreenKeys>();
         return root;
     }
 

@@ -60,9 +60,9 @@ public static class PlayAnalytics
     /// <summary>A rewarded video of <paramref name="type"/> is about to be asked for, for song <paramref name="songIndex"/>.</summary>
     public static void VideoFor(int songIndex, string type)
     {
+        videoSong = songIndex;
         var ads = Bootstrap.GetService<AdsContext>();
         if (ads is null) return;
-        videoSong = songIndex;
         Describe(ads, songIndex);
         ads.Type = type;
     }
