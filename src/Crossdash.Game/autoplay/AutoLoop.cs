@@ -44,6 +44,8 @@ public sealed class AutoLoop
         {
             [nameof(UIPopup)] = OnPopup,
             [nameof(UIMain)] = OnHome,
+            [nameof(UIRoom)] = OnRoom,
+            [nameof(UIWin)] = OnWin,
         };
     }
 
@@ -171,6 +173,22 @@ public sealed class AutoLoop
             }
         }
         if (home.btnPlay != null) Press(home.btnPlay);
+    }
+
+    /// <summary>The room after a first win: once its new piece is in place, Continue.</summary>
+    void OnRoom()
+    {
+        var room = UIRoom.Instance!;
+        if (room.efx is { ActiveSelf: true }) return;
+        if (room.completeBtn != null) Press(room.completeBtn);
+    }
+
+    /// <summary>The result: Replay when asked for, else Home.</summary>
+    void OnWin()
+    {
+        var win = UIWin.Instance!;
+        var button = ReplayOnWin ? win.replayBtn : win.homeBtn;
+        if (button != null) Press(button);
     }
 
     /// <summary>The song could not be started: with every song to play the next one is tried, otherwise the run fails.</summary>

@@ -46,7 +46,7 @@ public class AutoLoopTests
 
         var lines = PlayFromHome(t, new AutoLoop(matches: 3));
 
-        Assert.Equal(0, t.Runtime.ExitCode);
+        Assert.True(0 == t.Runtime.ExitCode, string.Join("\n", log.Messages.Where(m => m.Contains("automatic") || m.Contains("error") || m.Contains("Win"))));
         Assert.Equal(winScreen ? 3 : 1, lines.Count);
         Assert.Equal(!winScreen, log.Contains("The automatic player stops after match 1"));
     }
