@@ -28,6 +28,7 @@ public static class GameSetup
         engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
         UiTemplates.Register(engine);
         AfterMatchTemplates.Register(engine);
+        StatsTemplate.Register(engine);
         IronSource.Agent.Presenter = new HouseAdPresenter();
     }
 }

@@ -71,7 +71,8 @@ public sealed class PlayAnalyticsTests
         PlayAnalytics.PlayerKnockedOut("ObsHammer");
         gm.CharacterWin(winner);
 
-        Assert.Equal([EngagementEvents.SongStart, EngagementEvents.SongEnd, outcome], played.Names);
+        Assert.Equal([EngagementEvents.SongStart, EngagementEvents.SongEnd, outcome, MatchResultEvent.Name], played.Names);
+        Assert.Equal(gm._resultMatch.ToString(), played.Last(MatchResultEvent.Name)[MatchResultEvent.RESULT]);
         var start = played.Last(EngagementEvents.SongStart);
         Assert.Equal(level.ToString(), start["level"]);
         var result = played.Last(outcome);

@@ -112,6 +112,7 @@ public static class PlayAnalytics
         engagement.LogEventSongEnd();
         if (result == ResultMatch.aiwin) engagement.LogEventSongFailed();
         else engagement.LogEventSongResult();
+        MatchResultEvent.Send(result, c);
     }
 
     /// <summary>A revive was offered.</summary>
