@@ -89,6 +89,15 @@ public sealed class AutoLoop
             return;
         }
 
+        // A house ad over everything: watched until it can be closed, then closed.
+        if (engine.FindFirst<HouseAdView>() is { } ad)
+        {
+            lastProgress = now;
+            input.SetPointer(false, input.PointerPosition);
+            if (ad.CloseTarget?.GetComponent<Button>() is { } close) Press(close);
+            return;
+        }
+
         var director = engine.FindFirst<GameManager>();
         if (director != null && director._resultMatch == ResultMatch.none && director != matchDirector) StartMatch(director);
         var screen = TopScreenWithStep();
