@@ -74,11 +74,11 @@ public sealed class UIStats : BaseWindowWrapper<UIStats>
         Util.SetText(noteTxt, sharing ? "Kept only on this computer" : "Sharing is off: new matches are not recorded");
     }
 
-    // The song table's songs in order, else the songs the store names.
+    // The song table's songs, those played first, each group in table order; without a table the songs the store names.
     void ShowSongs(PlayStats stats)
     {
         var names = RefSong.cacheMap.Count > 0
-            ? RefSong.cacheMap.Values.OrderBy(s => s.Index).Select(s => s.Name).ToList()
+            ? RefSong.cacheMap.Values.OrderBy(s => stats.BestStars.ContainsKey(s.Name) ? 0 : 1).ThenBy(s => s.Index).Select(s => s.Name).ToList()
             : stats.BestStars.Keys.ToList();
         for (int i = 0; i < songRows.Count; i++)
         {

@@ -76,6 +76,7 @@ public sealed class PlayAnalyticsTests
         var start = played.Last(EngagementEvents.SongStart);
         Assert.Equal(level.ToString(), start["level"]);
         var result = played.Last(outcome);
+        Assert.Equal(level.ToString(), result["level"]);
         Assert.Equal(3, (int)result["playtime"]!, tolerance: 1);
         Assert.Equal(TimeCtrl.Instance.notesPassed, result["score"]);
         Assert.InRange((int)result["progress"]!, 0, 100);

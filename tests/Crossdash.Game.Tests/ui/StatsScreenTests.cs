@@ -37,9 +37,11 @@ public class StatsScreenTests
     {
         using var t = new GameTestEngine();
         var store = LocalEventStore.Current;
-        store.Add("analytics", MatchResultEvent.Name, Match("playerwin", "SunnySprint", 100));
-        store.Add("analytics", MatchResultEvent.Name, Match("aiwin", "SunnySprint", 40));
+        store.Add("analytics", MatchResultEvent.Name, Match("playerwin", "PixelDash", 100));
+        store.Add("analytics", MatchResultEvent.Name, Match("aiwin", "PixelDash", 40));
+        t.Load(GameSetup.HomeScene);
         t.Frames(20); // the start-up reads the song table
+        Assert.NotEmpty(RefSong.cacheMap);
 
         WindowMgr.Instance.OpenWindow<UIStats>();
         Seconds(t, 0.5);
@@ -49,9 +51,10 @@ public class StatsScreenTests
         var shownBars = w.bars.Where(b => b.SceneObject.ActiveSelf).ToList();
         Assert.Equal([StatsTemplate.WonColor, StatsTemplate.LostColor], shownBars.Select(b => b.Color));
         Assert.True(shownBars[0].GetComponent<RectTransform>()!.SizeDelta.Y > shownBars[1].GetComponent<RectTransform>()!.SizeDelta.Y);
-        var (name, stars, _) = w.songRows[0];
-        Assert.Equal("SunnySprint", name.Text);
-        Assert.All(stars, s => Assert.True(s.ActiveSelf));
+        // The played song comes first, with its best stars; the others follow in the table's order, unlit.
+        Assert.Equal(["PixelDash", "SunnySprint", "MoonlitWaltz"], w.songRows.Take(3).Select(r => r.Name.Text));
+        Assert.All(w.songRows[0].Stars, s => Assert.True(s.ActiveSelf));
+        Assert.All(w.songRows[1].Stars, s => Assert.False(s.ActiveSelf));
         Assert.Contains("only on this computer", w.noteTxt!.Text);
 
         Click(t, new System.Numerics.Vector2(360f + 268f, 640f + 555f - 70f)); // the close button at the card's corner
@@ -59,7 +62,7 @@ public class StatsScreenTests
         Assert.False(w.hasOpen);
 
         t.Runtime.Preferences.SetInt(LocalEventStore.ShareStatsKey, 0);
-        store.Add("analytics", MatchResultEvent.Name, Match("draw", "SunnySprint", 10));
+        store.Add("analytics", MatchResultEvent.Name, Match("draw", "PixelDash", 10));
         WindowMgr.Instance.OpenWindow<UIStats>();
         Seconds(t, 0.5);
         Assert.Equal("2", w.playedTxt!.Text);

@@ -25,6 +25,7 @@ public static class UiTemplates
         PopupTemplate.Register(engine);
         SettingTemplate.Register(engine);
         PauseTemplate.Register(engine);
+        SkinTemplate.Register(engine);
     }
 
     /// <summary>Where the asset loader looks for the template of a window class.</summary>

@@ -32,6 +32,7 @@ public static class PlayAnalytics
 
     static string startSource = FromHome;
     static float startedAt;
+    static int matchLevel;
     static string? lastKnockOut;
     static int videoSong = -1;
 
@@ -41,6 +42,7 @@ public static class PlayAnalytics
         {
             startSource = FromHome;
             startedAt = 0f;
+            matchLevel = 0;
             lastKnockOut = null;
             videoSong = -1;
         });
@@ -87,6 +89,7 @@ public static class PlayAnalytics
     public static void SongStarted()
     {
         startedAt = GameTime.Time;
+        matchLevel = DataManager.Instance.GameData._level;
         lastKnockOut = null;
         Send(CurrentSong, e => e.LogEventSongStart());
     }
@@ -97,6 +100,8 @@ public static class PlayAnalytics
         var engagement = Engagement(CurrentSong);
         if (engagement is null) return;
         var c = engagement.Context;
+        // The level the match was played at: a win has raised the profile's by now.
+        c.Level = matchLevel.ToString(CultureInfo.InvariantCulture);
         var music = MusicCtrl.Instance;
         var clock = TimeCtrl.Instance;
         c.Progress = (int)MathF.Round(Math.Clamp(music.GetPercent(clock.curTimeMusic), 0f, 1f) * 100f);
