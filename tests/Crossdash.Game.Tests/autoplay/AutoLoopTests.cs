@@ -61,8 +61,9 @@ public class AutoLoopTests
         var lines = PlayFromHome(t, loop);
 
         Assert.Equal(RefSong.cacheMap.Count, loop.PlannedMatches);
-        Assert.EndsWith(" song=1", lines[0]);
-        Assert.Equal(1, MusicCtrl.Instance.LastSong);
+        // Song after song in table order, each reached through the win screen's Home and the browser.
+        Assert.True(lines.Count >= 2, string.Join("\n", lines));
+        for (int i = 0; i < lines.Count; i++) Assert.EndsWith($" song={i + 1}", lines[i]);
     }
 
     [Fact]
