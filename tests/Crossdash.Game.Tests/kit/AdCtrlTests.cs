@@ -74,6 +74,15 @@ public sealed class AdCtrlTests : IDisposable
         t.Frames(3);
         Assert.Equal(HouseAdKind.RewardedVideo, Agent.Showing?.Kind);
         Assert.False(DataMgr.Instance.IsExist(locked));
+
+        // The clip's music plays on through the pause that holds the game's own.
+        var clipMusic = t.Runtime.FindObject("HouseRewardedVideo")!.GetComponent<AudioSource>()!;
+        var gameMusic = MusicCtrl.Instance.musicSource!;
+        float clipAt = clipMusic.Time, gameAt = gameMusic.Time;
+        t.Host.RunSeconds(1);
+        Assert.True(t.Runtime.Audio.Paused);
+        Assert.InRange(clipMusic.Time - clipAt, 0.9f, 1.1f);
+        Assert.Equal(gameAt, gameMusic.Time);
         CloseAd();
         AudioFixtures.FramesUntil(t.Host, () => t.Runtime.Scenes.ActiveBuildIndex == GameSetup.WaitingScene, "the waiting scene");
         Assert.True(DataMgr.Instance.IsExist(locked));
