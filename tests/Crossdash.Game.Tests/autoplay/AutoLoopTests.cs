@@ -52,6 +52,46 @@ public class AutoLoopTests
     }
 
     [Fact]
+    public void With_every_song_to_play_it_walks_the_browser_to_the_first_song_before_pressing_Play()
+    {
+        using var t = new GameTestEngine(seed: 8);
+        t.Runtime.Preferences.SetInt(PrefKeys.LASTSONG, 2);
+        var loop = new AutoLoop(allSongs: true);
+
+        var lines = PlayFromHome(t, loop);
+
+        Assert.Equal(RefSong.cacheMap.Count, loop.PlannedMatches);
+        Assert.EndsWith(" song=1", lines[0]);
+        Assert.Equal(1, MusicCtrl.Instance.LastSong);
+    }
+
+    [Fact]
+    public void With_every_song_to_play_a_song_that_cannot_be_started_is_reported_and_the_next_one_played()
+    {
+        using var install = new FixtureInstall();
+        CopyTree(GameTestEngine.ShippedAssets, install.Folder);
+        install.With("refdata/song.txt", "song\nIndex\tName\tLink\n1\tGone\tbundle://songs/Gone.mp3\n2\tMoonlitWaltz\tbundle://songs/MoonlitWaltz.mp3\n");
+        using var t = new GameTestEngine(install.Folder, seed: 9);
+        var loop = new AutoLoop(allSongs: true);
+
+        var lines = PlayFromHome(t, loop);
+
+        Assert.Equal("song=1 not started: it could not be loaded or unlocked", lines[0]);
+        Assert.Matches(@"^result=\w+ player=\d ai=\d seconds=[\d.]+ song=2$", lines[1]);
+        Assert.Equal(0, t.Runtime.ExitCode);
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    [Fact]
     public void A_locked_current_song_is_unlocked_through_the_house_video_which_the_player_closes_with_the_pointer()
     {
         using var t = new GameTestEngine();
