@@ -44,6 +44,7 @@ public sealed class AutoLoop
         AllSongs = allSongs;
         Replay = replay;
         plannedMatches = Math.Max(1, matches);
+        // One step per screen the player acts on; a screen that leads on (the win screen) adds its own here.
         screenSteps = new()
         {
             [nameof(UIPopup)] = OnPopup,

@@ -96,16 +96,14 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
 
     protected override void OnPreOpen()
     {
+        // Woken before start-up had read the song table, the screen builds its rows now.
+        if (songInfos.Count == 0 && RefSong.cacheMap.Count > 0) InitLst();
         WindowMgr.Instance.uiType = UIType.Main;
         PlayAnalytics.StartsFrom(PlayAnalytics.FromHome);
         Music.InitSong();
         if (Music.musicSource != null) Music.musicSource.Pitch = 1f;
         ShowSongName();
     }
-
-    protected override void OnOpen() => base.OnOpen();
-
-    protected override void OnPreClose() { }
 
     void ShowSongName()
     {
@@ -129,11 +127,11 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
 
     void SettingBtnOnclick() => WindowMgr.Instance.OpenWindow("UISetting");
 
-    /// <summary>Play starts the shown song; a locked one goes through its row, which asks for a rewarded video first.</summary>
+    /// <summary>Play starts the shown song through its row: at once when unlocked, after a rewarded video when locked.</summary>
     public void ClickPlay()
     {
         curIndex = Music.LastSong;
-        if (songInfos.TryGetValue(curIndex, out var row) && !row.IsUnlocked)
+        if (songInfos.TryGetValue(curIndex, out var row))
         {
             row.PlayBtnOnclick();
             return;
@@ -143,6 +141,19 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
         Success();
     }
 
+    void Success()
+    {
+        Music.Stop();
+        if (!RefSong.cacheMap.TryGetValue(curIndex, out var song))
+        {
+            // The last song has left the table (a song of the player's own was taken away).
+            Log.Error($"UIMain: the song table has no song {curIndex}.");
+            Error();
+            return;
+        }
+        Play(song.Link, song.Name, curIndex);
+    }
+
     /// <summary>Opens the loading screen, then closes whichever hub screen is up.</summary>
     public static void LeaveHubForLoading()
     {
@@ -150,18 +161,6 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
         windows.OpenWindow<UILoading>();
         if (windows.uiType == UIType.Main) windows.CloseWindow<UIMain>();
         else if (windows.uiType == UIType.Win) windows.CloseWindow("UIWin");
-    }
-
-    void Success()
-    {
-        Music.Stop();
-        if (!RefSong.cacheMap.TryGetValue(curIndex, out var song))
-        {
-            Log.Error($"UIMain: the song table has no song {curIndex}.");
-            Error();
-            return;
-        }
-        Play(song.Link, song.Name, curIndex);
     }
 
     // ---- the song browser: the shown song is the last chosen one ----

@@ -46,4 +46,14 @@ public class HomeFlowTests
         Assert.Equal(GamePhase.Ready, GameStateCtrl.Instance.gamePhase);
         Assert.NotEqual("AI", DataManager.Instance.GameData._nameAI);
     }
+
+    [Fact]
+    public void A_home_screen_woken_before_the_song_table_is_read_builds_its_rows_when_it_opens()
+    {
+        using var t = new GameTestEngine();
+        t.Load(GameSetup.HomeScene);
+        Assert.Empty(UIMain.Instance!.songInfos); // asked for before start-up has read the tables
+        AudioFixtures.FramesUntil(t.Host, () => WindowMgr.Instance.openList.Contains(nameof(UIMain)), "the home screen");
+        Assert.Equal(RefSong.cacheMap.Keys.Order(), UIMain.Instance.songInfos.Keys.Order());
+    }
 }
