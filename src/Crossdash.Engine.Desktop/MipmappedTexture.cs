@@ -12,8 +12,8 @@ static unsafe partial class MipmappedTexture
     const int Texture2DTarget = 0x0DE1, Rgba = 0x1908, UnsignedByte = 0x1401;
 
     /// <summary>
-    /// Uploads an RGBA image with its mipmaps, trilinear and clamped. Making the mipmaps moves the
-    /// image's pixels, so the caller's image is updated and is the caller's to unload.
+    /// Uploads an RGBA image with its mipmaps, trilinear and clamped; the image is left to the caller.
+    /// By reference: making the mipmaps reallocates the image's pixels, and the caller frees those.
     /// </summary>
     public static Texture2D FromImage(ref Raylib_cs.Image image)
     {

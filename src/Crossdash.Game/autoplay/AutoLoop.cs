@@ -48,6 +48,8 @@ public sealed class AutoLoop
         {
             [nameof(UIPopup)] = OnPopup,
             [nameof(UIMain)] = OnHome,
+            [nameof(UIRoom)] = OnRoom,
+            [nameof(UIWin)] = OnWin,
         };
     }
 
@@ -213,6 +215,22 @@ public sealed class AutoLoop
             }
         }
         if (home.btnPlay != null) Press(home.btnPlay);
+    }
+
+    /// <summary>The room after a first win: once its new piece is in place, Continue.</summary>
+    void OnRoom()
+    {
+        var room = UIRoom.Instance!;
+        if (room.efx is { ActiveSelf: true }) return;
+        if (room.completeBtn != null) Press(room.completeBtn);
+    }
+
+    /// <summary>The result: Replay when asked for, else Home.</summary>
+    void OnWin()
+    {
+        var win = UIWin.Instance!;
+        var button = ReplayOnWin ? win.replayBtn : win.homeBtn;
+        if (button != null) Press(button);
     }
 
     /// <summary>

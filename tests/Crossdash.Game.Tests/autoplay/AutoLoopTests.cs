@@ -46,7 +46,7 @@ public class AutoLoopTests
 
         var lines = PlayFromHome(t, new AutoLoop(matches: 3));
 
-        Assert.Equal(0, t.Runtime.ExitCode);
+        Assert.True(0 == t.Runtime.ExitCode, string.Join("\n", log.Messages.Where(m => m.Contains("automatic") || m.Contains("error") || m.Contains("Win"))));
         Assert.Equal(winScreen ? 3 : 1, lines.Count);
         Assert.Equal(!winScreen, log.Contains("The automatic player stops after match 1"));
     }
@@ -61,8 +61,9 @@ public class AutoLoopTests
         var lines = PlayFromHome(t, loop);
 
         Assert.Equal(RefSong.cacheMap.Count, loop.PlannedMatches);
-        Assert.EndsWith(" song=1", lines[0]);
-        Assert.Equal(1, MusicCtrl.Instance.LastSong);
+        // Song after song in table order, each reached through the win screen's Home and the browser.
+        Assert.True(lines.Count >= 2, string.Join("\n", lines));
+        for (int i = 0; i < lines.Count; i++) Assert.EndsWith($" song={i + 1}", lines[i]);
     }
 
     [Fact]
