@@ -91,4 +91,33 @@ public class StatsScreenTests
         Assert.True(w.emptyTxt!.SceneObject.ActiveSelf);
         Assert.All(w.bars, b => Assert.False(b.SceneObject.ActiveSelf));
     }
+
+    static void Press(GameTestEngine t, Button button)
+    {
+        var at = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        t.Runtime.Input.SetPointer(true, at);
+        t.Frame();
+        t.Runtime.Input.SetPointer(false, at);
+        t.Frame();
+    }
+
+    [Fact]
+    public void The_settings_screen_leads_to_your_play_and_back()
+    {
+        using var t = new GameTestEngine();
+        t.Load(GameSetup.HomeScene);
+        t.Host.StopWhen = () => WindowMgr.Instance.openList.Contains("UIMain");
+        t.Frames(600);
+        t.Host.StopWhen = null;
+        WindowMgr.Instance.OpenWindow<UISetting>();
+        Seconds(t, 0.5);
+
+        Press(t, UISetting.Instance!.yourPlayBtn!);
+        Seconds(t, 0.5);
+        Assert.Equal([nameof(UISetting), nameof(UIStats)], WindowMgr.Instance.openList.TakeLast(2));
+
+        Press(t, UIStats.Instance!.closeBtn!);
+        Seconds(t, 0.5);
+        Assert.Equal(nameof(UISetting), WindowMgr.Instance.openList[^1]);
+    }
 }
