@@ -74,6 +74,7 @@ public sealed class DesktopHost : IDisposable
         var ui = new UiRenderer(engine, fonts, textures, scene);
         long limit = options.Frames ?? long.MaxValue;
         bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
+        using var self = Process.GetCurrentProcess();
         engine.Screen.FullScreen = options.FullScreen;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -120,9 +121,15 @@ public sealed class DesktopHost : IDisposable
                 // the frame its overlap, so frame times are measured without).
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiStart = clock.Elapsed.TotalSeconds;
+                var uiCpuStart = fenced ? self.TotalProcessorTime : default;
                 ui.Draw();
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
+                if (fenced && stepping)
+                {
+                    self.Refresh();
+                    Stats.AddInterfaceCpu((self.TotalProcessorTime - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
+                }
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
                 Raylib.EndDrawing();
                 double done = clock.Elapsed.TotalSeconds;

@@ -11,6 +11,8 @@ public sealed class FrameStats
     readonly List<double> frameMs = new(4096);
     readonly List<double> updateMs = new(4096);
     readonly List<double> uiMs = new(4096);
+    readonly List<double> uiCpuMs = new(4096);
+    int uiQuads, uiDraws;
 
     public int Count => frameMs.Count;
 
@@ -27,6 +29,13 @@ public sealed class FrameStats
     }
 
     internal static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    /// <summary>Processor time of every thread of the process (the software renderer's included) over the interface's drawing, and its last counts.</summary>
+    internal void AddInterfaceCpu(double milliseconds, int quads, int draws)
+    {
+        uiCpuMs.Add(milliseconds);
+        (uiQuads, uiDraws) = (quads, draws);
+    }
 
     internal void Add(double updateMilliseconds, double uiMilliseconds, double frameMilliseconds)
     {
@@ -50,11 +59,13 @@ public sealed class FrameStats
         var frames = Measured(frameMs);
         var updates = Measured(updateMs);
         var ui = Measured(uiMs);
+        var uiCpu = Measured(uiCpuMs);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         return $"Frame time over {frames.Count} frames at {width} x {height}: median {Percentile(frames, 0.5):0.00} ms, " +
                $"p99 {Percentile(frames, 0.99):0.00} ms, max {(frames.Count > 0 ? frames[^1] : 0):0.00} ms " +
                $"(engine step median {Percentile(updates, 0.5):0.00} ms, p99 {Percentile(updates, 0.99):0.00} ms; " +
-               $"interface drawing median {Percentile(ui, 0.5):0.00} ms, p99 {Percentile(ui, 0.99):0.00} ms); " +
+               $"interface drawing median {Percentile(ui, 0.5):0.00} ms, p99 {Percentile(ui, 0.99):0.00} ms" +
+               (uiCpu.Count > 0 ? $", its processor time over all threads mean {uiCpu.Average():0.00} ms ({uiQuads} quads in {uiDraws} draws in the last frame)" : "") + "); " +
                $"peak memory {peak / (1024.0 * 1024.0):0} MB; first frame {FirstFrameSeconds:0.000} s after the process started" +
                (InteractiveSeconds > 0 ? $", first screen taking input at {InteractiveSeconds:0.000} s" : "");
     }

@@ -22,6 +22,7 @@ readonly record struct UiTexture(uint Id, UiRect Uv, int Width, int Height)
 sealed class UiAtlas : IDisposable
 {
     const int Size = 1024, Margin = 8;
+    const int TextureMinFilter = 0x2801; // GL_TEXTURE_MIN_FILTER
 
     readonly byte[] alpha = new byte[Size * Size];
     Texture2D texture;
@@ -54,6 +55,9 @@ sealed class UiAtlas : IDisposable
             if (texture.Id == 0)
             {
                 texture = MipmappedTexture.FromLevels(MipmappedTexture.WhiteLevels(alpha, Size), Size);
+                // Bilinear from the nearest level: pictures are drawn near their own size, and a software
+                // renderer pays for every texel fetched.
+                Rlgl.TextureParameters(texture.Id, TextureMinFilter, (int)TextureFilters.LinearMipNearest);
                 dirty = false;
             }
             return texture.Id;

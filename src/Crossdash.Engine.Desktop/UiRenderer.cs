@@ -14,10 +14,17 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     readonly TextLayout layout = new(fonts);
     CanvasScaler scaler;
     float screenWidth, screenHeight;
+    uint lastTexture;
+
+    /// <summary>Quads and texture changes (each a draw of its own) of the last frame's images; labels not counted.</summary>
+    public int Quads { get; private set; }
+    public int Draws { get; private set; }
 
     public void Draw()
     {
         scaler = CanvasScaler.For(engine.Screen);
+        Quads = Draws = 0;
+        lastTexture = uint.MaxValue;
         screenWidth = engine.Screen.Width;
         screenHeight = engine.Screen.Height;
         Rlgl.DisableBackfaceCulling();
@@ -73,7 +80,11 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             // The corner spans the fade and the image's own rounding, so a pill casts a pill.
             float radius = sprite is { Kind: SpriteKind.RoundedRect } ? MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f) : 0f;
             float border = MathF.Min(s + radius, MathF.Min(sr.Width, sr.Height) / 2f);
-            Sliced(textures.Shadow, sr, border, uv, m, RlColor.From(sc), Unclipped);
+            // The shadow's middle lies under an opaque image that is not cut (its corners stay inside the
+            // image's rounding while the offset is no longer than the radius): most of its pixels, never seen.
+            bool hidden = image.DrawColor(node.Alpha).A >= 1f && image.FillMethod == FillMethod.None
+                && sprite is null or { Kind: SpriteKind.RoundedRect } && o.Length() <= radius;
+            Sliced(textures.Shadow, sr, border, uv, m, RlColor.From(sc), Unclipped, skipMiddle: hidden);
         }
 
         var color = image.DrawColor(node.Alpha);
@@ -155,6 +166,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
         if (maxX < 0f || maxY < 0f || minX > screenWidth || minY > screenHeight) return;
 
+        Count(tex.Id, 1);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
@@ -166,8 +178,15 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         Rlgl.End();
     }
 
+    void Count(uint texture, int quads)
+    {
+        Quads += quads;
+        if (texture != lastTexture) Draws++;
+        lastTexture = texture;
+    }
+
     /// <summary>Nine quads whose corners keep size <paramref name="border"/> while the middle stretches.</summary>
-    void Sliced(UiTexture tex, UiRect r, float border, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip)
+    void Sliced(UiTexture tex, UiRect r, float border, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip, bool skipMiddle = false)
     {
         Span<float> xs = [r.X, r.X + border, r.XMax - border, r.XMax];
         Span<float> ys = [r.YMax, r.YMax - border, r.Y + border, r.Y]; // top to bottom
@@ -175,7 +194,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
-                if (xs[i + 1] - xs[i] <= 0f || ys[j] - ys[j + 1] <= 0f) continue;
+                if (xs[i + 1] - xs[i] <= 0f || ys[j] - ys[j + 1] <= 0f || (skipMiddle && i == 1 && j == 1)) continue;
                 var cell = new UiRect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]);
                 Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, clip);
             }
@@ -196,6 +215,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         }
         Vector2 Uv(Vector2 p) => new(tex.U((p.X - r.X) / r.Width), tex.V(1f - (p.Y - r.Y) / r.Height));
 
+        Count(tex.Id, steps);
         Rlgl.CheckRenderBatchLimit(steps * 4);
         Rlgl.Begin(DrawMode.Quads);
         // The texture goes after Begin: a change of mode starts a new draw with the default texture.
@@ -269,6 +289,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         foreach (var (text, width) in lines)
         {
             var at = new Vector2(MathF.Round(box.X + (box.Width - width) * hAlign), MathF.Round(y + lift));
+            lastTexture = font.Texture.Id;
             if (shadow.A > 0) fonts.Draw(font, text, at + new Vector2(0, MathF.Max(1f, drawPx / 16f)), drawPx, shadow);
             fonts.Draw(font, text, at, drawPx, c);
             y += lineHeight;
