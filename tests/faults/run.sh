@@ -35,6 +35,7 @@ trap '[ -n "${FAULTS_KEEP:-}" ] && echo "faults: kept $work" || rm -rf "$work"' 
 
 # ---- the cases ----
 . "$root/tests/faults/stores.sh"
+. "$root/tests/faults/songs.sh"
 
 # ---- run them ----
 passed=0; failed=0
