@@ -28,6 +28,8 @@ static class MatchAllocation
         var host = new HeadlessHost(engine) { Script = player.Step };
         host.Run(warmup);
 
+        // "types" after the counts: sample what allocates, by type.
+        using var sampler = args.Length > 3 && args[3] == "types" ? new AllocationSampler() : null;
         long worst = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -38,6 +40,7 @@ static class MatchAllocation
         }
         long total = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"match-alloc: seed {seed}, {frames} frames after {warmup}: {total} bytes, {total / (double)frames:F1} bytes per frame on average, {worst} in the worst frame; phase {GameStateCtrl.Instance.gamePhase}");
+        sampler?.Print(Console.Out);
         engine.Shutdown();
         GameStatics.Reset();
         dir.Delete(recursive: true);

@@ -9,6 +9,9 @@ static class ObstacleAllocation
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 6000;
         string[] paths = [.. ObstacleTemplates.All, HazardTemplates.Shark, HazardTemplates.WreckingLeft, HazardTemplates.Wheel];
+        // "types" after the frames: sample what allocates, by type, for the first of them only.
+        bool types = args.Length > 1 && args[1] == "types";
+        if (types) paths = paths[..1];
         foreach (var path in paths)
         {
             var dir = Directory.CreateTempSubdirectory("crossdash-obs-");
@@ -18,9 +21,11 @@ static class ObstacleAllocation
             engine.Templates.Spawn(path, new Vector3(0, 0, 10), Quaternion.Identity);
             var host = new HeadlessHost(engine);
             host.Run(1200);
+            using var sampler = types ? new AllocationSampler() : null;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Run(frames);
             long total = GC.GetAllocatedBytesForCurrentThread() - before;
+            sampler?.Print(Console.Out);
             Console.WriteLine($"obstacle-alloc: {path,-28} {total / (double)frames,7:F1} bytes per frame ({engine.Tweens.Count} tweens live)");
             engine.Shutdown();
             GameStatics.Reset();

@@ -24,6 +24,9 @@ public static class CommandLineApp
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
         var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
+        var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", DefaultValueFactory = _ => 1 };
+        var songs = new Option<string>("--songs") { Description = "With --autoplay: 'all' plays one match per song, walking the home screen's song browser (--matches is then not used).", DefaultValueFactory = _ => "current" };
+        var replay = new Option<bool>("--replay") { Description = "With --autoplay: press Replay on the win screen instead of Home." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
         var addSong = new Option<string?>("--add-song")
         {
@@ -41,6 +44,11 @@ public static class CommandLineApp
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--window must look like 540x960 (each side 100 to 8192).");
         });
+        matches.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1) r.AddError("--matches must be 1 or more.");
+        });
+        songs.AcceptOnlyFromAmong("current", "all");
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<long?>() is <= 0) r.AddError("--frames must be a positive number.");
@@ -48,7 +56,7 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, addSong,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, matches, songs, replay, addSong,
         };
         root.Subcommands.Add(EventsCommand.Create());
         root.SetAction(parsed => parsed.GetValue(addSong) is { } song ? AddSong(song, parsed.GetValue(dataDir)) : Play(WithWindow(parsed.GetValue(window), new RunOptions(
@@ -60,7 +68,13 @@ public static class CommandLineApp
             parsed.GetValue(autoplay),
             parsed.GetValue(screenshot),
             parsed.GetValue(showcase),
-            parsed.GetValue(frameStats)) { Dev = parsed.GetValue(dev) })));
+            parsed.GetValue(frameStats))
+            {
+                Dev = parsed.GetValue(dev),
+                Matches = parsed.GetValue(matches),
+                AllSongs = parsed.GetValue(songs) == "all",
+                Replay = parsed.GetValue(replay),
+            })));
         return root.Parse(args).Invoke();
     }
 
@@ -157,7 +171,7 @@ public static class CommandLineApp
         engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
         if (!options.Autoplay) return null;
         if (options.Showcase) return ShowcaseScene.ClickScript;
-        return new AutoPlayer { Report = Console.WriteLine }.Step;
+        return new AutoLoop(options.Matches, options.AllSongs, options.Replay) { Report = Console.WriteLine }.Step;
     }
 
     static int RunHeadless(RunOptions options)

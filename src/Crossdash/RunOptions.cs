@@ -16,4 +16,13 @@ public sealed record RunOptions(
 {
     /// <summary>The development keys work.</summary>
     public bool Dev { get; init; }
+
+    /// <summary>Matches the automatic player plays in one run.</summary>
+    public int Matches { get; init; } = 1;
+
+    /// <summary>The automatic player plays one match per song.</summary>
+    public bool AllSongs { get; init; }
+
+    /// <summary>The automatic player presses Replay on the win screen instead of Home.</summary>
+    public bool Replay { get; init; }
 }

@@ -78,8 +78,18 @@ if sound_env pulse run match --scene 2 --autoplay --frames 900; then
   fi
 fi
 
+# The whole loop as a player starts it: the home screen, Play, the loading screen and the opponent
+# search, into the match; the last frame is the match's.
+if run loop --autoplay --frames 900; then
+  if ! grep -q "The automatic player starts match 1" "$out/loop.log"; then
+    echo "smoke: loop: the automatic player did not reach a match from the home screen"; cat "$out/loop.log"; failures=$((failures + 1))
+  else
+    not_blank loop
+  fi
+fi
+
 if [ "$failures" -gt 0 ]; then
   echo "smoke: $failures failed"
   exit 1
 fi
-echo "smoke: 3 passed, 0 failed"
+echo "smoke: 4 passed, 0 failed"

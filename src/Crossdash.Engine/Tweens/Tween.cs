@@ -9,6 +9,7 @@ public abstract class Tween
 {
     internal double startTime;
     internal bool captured;
+    internal bool listed; // in the runner's list
     bool isActive = true;
     int loopsDone;
     double lastPlayed;
@@ -44,6 +45,23 @@ public abstract class Tween
         double played = Math.Max(0.0, lastPlayed);
         if (includeLoops || Duration <= 0f) return (float)played;
         return (float)(played - loopsDone * (double)Duration);
+    }
+
+    /// <summary>
+    /// Plays the tween again, with its settings and callbacks, from the value its target has when the
+    /// delay is over; counted from now, or from the completing tween's end inside a completion. For a
+    /// cycle that repeats, so it needs no new tween each time. Only for the tween's own holder: a
+    /// restarted tween is the same object.
+    /// </summary>
+    public Tween Restart()
+    {
+        isActive = true;
+        IsComplete = false;
+        captured = false;
+        loopsDone = 0;
+        lastPlayed = 0;
+        EngineRuntime.Current.Tweens.Add(this);
+        return this;
     }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end value and calls its completion.</summary>

@@ -27,54 +27,36 @@ public static class TweenExtensions
 
     // ---- transforms ----
 
-    public static Tween TweenPosition(this Transform t, Vector3 to, float duration) =>
-        Start(new Vector3Tween(() => t.Position, v => t.Position = v, to, duration), t.SceneObject);
+    static readonly Vector3 X = Vector3.UnitX, Y = Vector3.UnitY, Z = Vector3.UnitZ;
 
-    public static Tween TweenLocalPosition(this Transform t, Vector3 to, float duration) =>
-        Start(new Vector3Tween(() => t.LocalPosition, v => t.LocalPosition = v, to, duration), t.SceneObject);
+    static Tween Move(Transform t, TransformChannel channel, Vector3 to, Vector3 mask, float duration) =>
+        Start(new TransformVectorTween(t, channel, to, mask, duration), t.SceneObject);
 
-    public static Tween TweenPositionX(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.Position.X, x => t.Position = t.Position with { X = x }, to, duration), t.SceneObject);
-
-    public static Tween TweenPositionY(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, to, duration), t.SceneObject);
-
-    public static Tween TweenPositionZ(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.Position.Z, z => t.Position = t.Position with { Z = z }, to, duration), t.SceneObject);
-
-    public static Tween TweenLocalPositionX(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, to, duration), t.SceneObject);
-
-    public static Tween TweenLocalPositionY(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, to, duration), t.SceneObject);
-
-    public static Tween TweenLocalPositionZ(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.LocalPosition.Z, z => t.LocalPosition = t.LocalPosition with { Z = z }, to, duration), t.SceneObject);
+    public static Tween TweenPosition(this Transform t, Vector3 to, float duration) => Move(t, TransformChannel.Position, to, Vector3.One, duration);
+    public static Tween TweenLocalPosition(this Transform t, Vector3 to, float duration) => Move(t, TransformChannel.LocalPosition, to, Vector3.One, duration);
+    public static Tween TweenPositionX(this Transform t, float to, float duration) => Move(t, TransformChannel.Position, X * to, X, duration);
+    public static Tween TweenPositionY(this Transform t, float to, float duration) => Move(t, TransformChannel.Position, Y * to, Y, duration);
+    public static Tween TweenPositionZ(this Transform t, float to, float duration) => Move(t, TransformChannel.Position, Z * to, Z, duration);
+    public static Tween TweenLocalPositionX(this Transform t, float to, float duration) => Move(t, TransformChannel.LocalPosition, X * to, X, duration);
+    public static Tween TweenLocalPositionY(this Transform t, float to, float duration) => Move(t, TransformChannel.LocalPosition, Y * to, Y, duration);
+    public static Tween TweenLocalPositionZ(this Transform t, float to, float duration) => Move(t, TransformChannel.LocalPosition, Z * to, Z, duration);
 
     // Beyond a full turn the Euler angles are tweened as plain numbers from the current angles.
     public static Tween TweenRotation(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
         mode == RotateMode.Shortest
-            ? Start(new RotationTween(() => t.Rotation, q => t.Rotation = q, Euler.ToQuaternion(euler), duration), t.SceneObject)
-            : Start(new Vector3Tween(() => t.EulerAngles, e => t.EulerAngles = e, euler, duration), t.SceneObject);
+            ? Start(new TransformRotationTween(t, local: false, Euler.ToQuaternion(euler), duration), t.SceneObject)
+            : Move(t, TransformChannel.EulerAngles, euler, Vector3.One, duration);
 
     public static Tween TweenLocalRotation(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
         mode == RotateMode.Shortest
-            ? Start(new RotationTween(() => t.LocalRotation, q => t.LocalRotation = q, Euler.ToQuaternion(euler), duration), t.SceneObject)
-            : Start(new Vector3Tween(() => t.LocalEulerAngles, e => t.LocalEulerAngles = e, euler, duration), t.SceneObject);
+            ? Start(new TransformRotationTween(t, local: true, Euler.ToQuaternion(euler), duration), t.SceneObject)
+            : Move(t, TransformChannel.LocalEulerAngles, euler, Vector3.One, duration);
 
     public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
-
-    public static Tween TweenScale(this Transform t, Vector3 to, float duration) =>
-        Start(new Vector3Tween(() => t.LocalScale, v => t.LocalScale = v, to, duration), t.SceneObject);
-
-    public static Tween TweenScaleX(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.LocalScale.X, x => t.LocalScale = t.LocalScale with { X = x }, to, duration), t.SceneObject);
-
-    public static Tween TweenScaleY(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.LocalScale.Y, y => t.LocalScale = t.LocalScale with { Y = y }, to, duration), t.SceneObject);
-
-    public static Tween TweenScaleZ(this Transform t, float to, float duration) =>
-        Start(new FloatTween(() => t.LocalScale.Z, z => t.LocalScale = t.LocalScale with { Z = z }, to, duration), t.SceneObject);
+    public static Tween TweenScale(this Transform t, Vector3 to, float duration) => Move(t, TransformChannel.LocalScale, to, Vector3.One, duration);
+    public static Tween TweenScaleX(this Transform t, float to, float duration) => Move(t, TransformChannel.LocalScale, X * to, X, duration);
+    public static Tween TweenScaleY(this Transform t, float to, float duration) => Move(t, TransformChannel.LocalScale, Y * to, Y, duration);
+    public static Tween TweenScaleZ(this Transform t, float to, float duration) => Move(t, TransformChannel.LocalScale, Z * to, Z, duration);
 
     /// <summary>Jumps to a world position along <paramref name="jumps"/> arcs of the given height.</summary>
     public static Tween TweenJump(this Transform t, Vector3 to, float height, int jumps, float duration) =>

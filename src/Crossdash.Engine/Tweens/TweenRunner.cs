@@ -15,7 +15,9 @@ public sealed class TweenRunner
     public T Add<T>(T tween) where T : Tween
     {
         tween.startTime = creationTime ?? engine.Time.Time;
-        active.Add(tween);
+        // A tween restarted while still listed (from its own completion) keeps its place.
+        if (!tween.listed) active.Add(tween);
+        tween.listed = true;
         return tween;
     }
 
@@ -39,7 +41,14 @@ public sealed class TweenRunner
         for (int i = 0; i < active.Count; i++)
             if (!active[i].Advance(now)) anyEnded = true;
         // Killed tweens answer false too, so one flag covers both.
-        if (anyEnded) active.RemoveAll(static t => !t.IsActive);
+        if (anyEnded) active.RemoveAll(Unlist);
+    }
+
+    static bool Unlist(Tween t)
+    {
+        if (t.IsActive) return false;
+        t.listed = false;
+        return true;
     }
 
     /// <summary>Runs a completion callback with tweens it creates starting at the completed tween's end.</summary>

@@ -9,7 +9,7 @@ namespace Crossdash.Game;
 /// start, holds to run, drags sideways to steer round what it sees ahead, lifts the finger when
 /// nothing can be steered round, and at the finish taps an empty cell on the screen, preferring one
 /// that wins, then one that blocks. When the match is decided it reports one result line and, once
-/// the result has been shown, asks the program to end.
+/// the result has been shown, asks the program to end, unless a longer run goes on (<see cref="AutoLoop"/>).
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -49,6 +49,9 @@ public sealed class AutoPlayer
 
     /// <summary>Seconds between the decision and the request to end, so the result is on the board.</summary>
     public float QuitDelay { get; set; } = 2f;
+
+    /// <summary>Whether the program is asked to end once the result has been shown; a run of several matches goes on instead.</summary>
+    public bool QuitWhenShown { get; set; } = true;
 
     /// <summary>Game seconds of racing after which a match that is still undecided counts as stuck: the run ends with an error.</summary>
     public float GiveUpAfter { get; set; } = 1200f;
@@ -310,10 +313,10 @@ public sealed class AutoPlayer
             decidedAt = now;
             double seconds = raceStart < 0 ? 0 : now - raceStart;
             ResultLine = string.Create(CultureInfo.InvariantCulture,
-                $"result={gm!._resultMatch} player={gm._playerTick} ai={gm._aiTick} seconds={seconds:F1}");
+                $"result={gm!._resultMatch} player={gm._playerTick} ai={gm._aiTick} seconds={seconds:F1} song={MusicCtrl.Instance.LastSong}");
             Report?.Invoke(ResultLine);
         }
-        if (now - decidedAt >= QuitDelay) engine.RequestQuit(0);
+        if (QuitWhenShown && now - decidedAt >= QuitDelay) engine.RequestQuit(0);
     }
 
     // ---- the finger ----

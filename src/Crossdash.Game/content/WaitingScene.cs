@@ -10,10 +10,10 @@ namespace Crossdash.Game;
 /// </summary>
 public static class WaitingScene
 {
-    static readonly Vector3 CameraAt = new(0f, 0.55f, -2.1f);
+    static readonly Vector3 CameraAt = new(0f, 0.55f, -2.5f);
     const float CameraPitch = 6f;
     const float FieldOfView = 50f;
-    const float SpotX = 0.5f;
+    const float SpotX = 0.33f;
     // Each runner half turned to its rival and half to the camera.
     const float PlayerYaw = 135f;
     const float AIYaw = 225f;
@@ -30,15 +30,15 @@ public static class WaitingScene
         ResourceManagerTemplate.Ensure(engine);
         MenuStage.Camera(CameraAt, CameraPitch, FieldOfView);
         MenuStage.World();
-        MenuStage.Marks(new Vector3(-1.5f, 1.3f, 3.2f), new Vector3(1.5f, 1.3f, 3.2f));
+        MenuStage.Marks(new Vector3(-0.8f, 1.35f, 2.5f), new Vector3(0.8f, 1.35f, 2.5f));
 
         var player = MenuStage.Podium("Player podium", new Vector3(-SpotX, 0f, 0f), Palette.XCoral);
         var ai = MenuStage.Podium("AI podium", new Vector3(SpotX, 0f, 0f), Palette.OBlue);
         player.LocalEulerAngles = new Vector3(0f, PlayerYaw, 0f);
         ai.LocalEulerAngles = new Vector3(0f, AIYaw, 0f);
-        var namePlayer = Label3D("Player name", new Vector3(-SpotX, NameHeight, 0f), 0.11f, Color.White);
-        var nameAI = Label3D("AI name", new Vector3(SpotX, NameHeight, 0f), 0.11f, Color.White);
-        Label3D("VS", new Vector3(0f, 0.3f, -0.1f), 0.2f, Palette.WinLine);
+        var namePlayer = Label3D("Player name", "", new Vector3(-SpotX, NameHeight, 0f), 0.09f, Color.White);
+        var nameAI = Label3D("AI name", "", new Vector3(SpotX, NameHeight, 0f), 0.09f, Color.White);
+        Label3D("VS", RefLanguage.GetValue("VS"), new Vector3(0f, 0.3f, -0.1f), 0.16f, Palette.WinLine);
 
         var canvas = Canvas.Create("Waiting canvas", CanvasOrder);
         canvas.SceneObject.Layer = UiStyle.UiLayer;
@@ -66,11 +66,12 @@ public static class WaitingScene
         finder.OpponentFound += () => Util.SetText(heading, FoundHeading);
     }
 
-    static TextLabel3D Label3D(string name, Vector3 at, float size, Color color)
+    static TextLabel3D Label3D(string name, string text, Vector3 at, float size, Color color)
     {
         var o = SceneObject.Create(name, at);
         return o.AddComponent<TextLabel3D>(l =>
         {
+            l.Text = text;
             l.CharacterSize = size;
             l.Color = color;
             l.OutlineColor = Palette.TextDark;

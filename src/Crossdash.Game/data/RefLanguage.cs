@@ -38,11 +38,14 @@ public sealed class RefLanguage : RefBase
         CN = GetString("CN");
     }
 
-    /// <summary>The text of <paramref name="_key"/> in the current language, or the key itself when there is none.</summary>
+    /// <summary>
+    /// The text of <paramref name="_key"/> in the current language, or the key itself when there is
+    /// none (as before the table is read); either way a "\n" in it is a line break.
+    /// </summary>
     public static string GetValue(string? _key)
     {
         if (string.IsNullOrEmpty(_key)) return "";
-        if (!cacheMap.TryGetValue(_key, out var record)) return _key;
+        if (!cacheMap.TryGetValue(_key, out var record)) return _key.Replace("\\n", "\n");
         string text = curLang is Language.Chinese or Language.ChineseSimplified ? record.CN : record.Key;
         text = text.Replace("\\n", "\n");
         return text.Length == 0 ? _key : text;

@@ -78,6 +78,8 @@ public sealed class FindingOpponent : Component
         if (body == null) return;
         body.Transform.LocalPosition = Vector3.Zero;
         body.Transform.LocalRotation = Quaternion.Identity;
+        // A runner body starts in its run; on a podium it stands.
+        body.GetComponent<Animator>()?.Play(AnimNames.Idle);
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ public sealed class ObsFence : Component
     public float time = 1.0f;
 
     Action? rotateLeft, rotateRight;
+    Tween? swingLeft, swingRight; // played again on every swing
 
     protected override void OnCreate()
     {
@@ -21,13 +22,14 @@ public sealed class ObsFence : Component
         else RotateLeft();
     }
 
-    public void RotateLeft() => Swing(SwingAngle, rotateRight);
+    public void RotateLeft() => Swing(ref swingLeft, SwingAngle, rotateRight);
 
-    public void RotateRight() => Swing(-SwingAngle, rotateLeft);
+    public void RotateRight() => Swing(ref swingRight, -SwingAngle, rotateLeft);
 
-    void Swing(float angle, Action? next)
+    void Swing(ref Tween? swing, float angle, Action? next)
     {
         if (_objRotate == null) return;
-        _objRotate!.Transform.TweenLocalRotation(new Vector3(0, 0, angle), time, RotateMode.Shortest).OnComplete(next);
+        if (swing is null) swing = _objRotate!.Transform.TweenLocalRotation(new Vector3(0, 0, angle), time, RotateMode.Shortest).OnComplete(next);
+        else swing.Restart();
     }
 }

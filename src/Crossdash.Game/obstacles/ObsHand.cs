@@ -17,6 +17,7 @@ public sealed class ObsHand : Component
     public float time = 0.3f;
 
     Action? moveLeft, moveRight;
+    Tween? handOut, legOut, handBack, legBack; // played again on every punch
 
     protected override void OnCreate()
     {
@@ -25,15 +26,17 @@ public sealed class ObsHand : Component
         MoveLeft();
     }
 
-    public void MoveLeft() => Punch(HandOut, LegOut, Ease.InQuint, moveRight);
+    public void MoveLeft() => Punch(ref handOut, ref legOut, HandOut, LegOut, Ease.InQuint, moveRight);
 
-    public void MoveRight() => Punch(HandBack, LegBack, Ease.OutQuint, moveLeft);
+    public void MoveRight() => Punch(ref handBack, ref legBack, HandBack, LegBack, Ease.OutQuint, moveLeft);
 
-    void Punch(float handX, float legScale, Ease ease, Action? next)
+    void Punch(ref Tween? hand, ref Tween? leg, float handX, float legScale, Ease ease, Action? next)
     {
         if (_objHand == null || _objLeg == null) return;
-        _objHand!.Transform.TweenLocalPositionX(handX, time).SetDelay(Pause).SetEase(ease);
+        if (hand is null) hand = _objHand!.Transform.TweenLocalPositionX(handX, time).SetDelay(Pause).SetEase(ease);
+        else hand.Restart();
         // Both tweens share one timing; the chain goes on from the last one made.
-        _objLeg!.Transform.TweenScaleY(legScale, time).SetDelay(Pause).SetEase(ease).OnComplete(next);
+        if (leg is null) leg = _objLeg!.Transform.TweenScaleY(legScale, time).SetDelay(Pause).SetEase(ease).OnComplete(next);
+        else leg.Restart();
     }
 }

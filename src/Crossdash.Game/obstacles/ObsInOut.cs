@@ -17,6 +17,7 @@ public sealed class ObsInOut : Component
     readonly Action?[] moveOut = new Action?[3];
     readonly Action?[] moveInAgain = new Action?[3];
     readonly SceneObject?[] parts = new SceneObject?[3];
+    readonly Tween?[] thrusts = new Tween?[3], withdrawals = new Tween?[3]; // played again on every pass
 
     protected override void OnCreate()
     {
@@ -52,20 +53,26 @@ public sealed class ObsInOut : Component
     public void MoveIn(SceneObject? part, float delay)
     {
         if (part == null) return;
-        part!.Transform.TweenLocalPositionX(InX, time).SetEase(Ease.Linear).SetDelay(delay).OnComplete(Chain(moveOut, part));
+        int i = IndexOf(part);
+        if (i >= 0 && thrusts[i] is { } again) { again.SetDelay(delay).Restart(); return; }
+        var t = part!.Transform.TweenLocalPositionX(InX, time).SetEase(Ease.Linear).SetDelay(delay).OnComplete(i >= 0 ? moveOut[i] : null);
+        if (i >= 0) thrusts[i] = t;
     }
 
     public void MoveOut(SceneObject? part)
     {
         if (part == null) return;
-        part!.Transform.TweenLocalPositionX(OutX, time).SetEase(Ease.Linear).OnComplete(Chain(moveInAgain, part));
+        int i = IndexOf(part);
+        if (i >= 0 && withdrawals[i] is { } again) { again.Restart(); return; }
+        var t = part!.Transform.TweenLocalPositionX(OutX, time).SetEase(Ease.Linear).OnComplete(i >= 0 ? moveInAgain[i] : null);
+        if (i >= 0) withdrawals[i] = t;
     }
 
-    /// <summary>The part's next step; a part that is not one of the three has none.</summary>
-    Action? Chain(Action?[] steps, SceneObject part)
+    /// <summary>Which of the three the part is; a part that is not one of them has no next step.</summary>
+    int IndexOf(SceneObject part)
     {
         for (int i = 0; i < 3; i++)
-            if (ReferenceEquals(parts[i], part)) return steps[i];
-        return null;
+            if (ReferenceEquals(parts[i], part)) return i;
+        return -1;
     }
 }

@@ -19,15 +19,18 @@ public sealed class ObsMove : Component
         MoveLeft();
     }
 
+    // Each way has one tween, played again on every pass.
     public void MoveLeft()
     {
         right?.Kill();
-        left = Transform.TweenPositionX(posMoveX, time).SetEase(Ease.Linear).OnComplete(moveRight);
+        if (left is null) left = Transform.TweenPositionX(posMoveX, time).SetEase(Ease.Linear).OnComplete(moveRight);
+        else left.Restart();
     }
 
     public void MoveRight()
     {
         left?.Kill();
-        right = Transform.TweenPositionX(0f, time).SetEase(Ease.Linear).OnComplete(moveLeft);
+        if (right is null) right = Transform.TweenPositionX(0f, time).SetEase(Ease.Linear).OnComplete(moveLeft);
+        else right.Restart();
     }
 }

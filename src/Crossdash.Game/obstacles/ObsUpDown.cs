@@ -20,6 +20,7 @@ public sealed class ObsUpDown : Component
 
     readonly Action?[] drops = new Action?[5];
     readonly Action?[] nexts = new Action?[5];
+    readonly Tween?[] rises = new Tween?[9], falls = new Tween?[9]; // played again on every wave
 
     protected override void OnCreate()
     {
@@ -47,7 +48,11 @@ public sealed class ObsUpDown : Component
         Tween? last = null;
         foreach (int b in StepBlocks[step])
             if (listObs[b] is { } block && block.IsAlive)
-                last = block.Transform.TweenPositionY(0f, time).SetEase(Ease.Linear).SetDelay(delay);
+            {
+                last?.OnComplete(null); // only the step's last block goes on with the wave
+                if (rises[b] is { } again) last = again.Restart();
+                else last = rises[b] = block.Transform.TweenPositionY(0f, time).SetEase(Ease.Linear).SetDelay(delay);
+            }
         last?.OnComplete(drops[step]);
     }
 
@@ -56,7 +61,11 @@ public sealed class ObsUpDown : Component
         Tween? last = null;
         foreach (int b in StepBlocks[step])
             if (listObs[b] is { } block && block.IsAlive)
-                last = block.Transform.TweenLocalPositionY(posYDown, time).SetEase(Ease.Linear).SetDelay(timeDelay);
+            {
+                last?.OnComplete(null);
+                if (falls[b] is { } again) last = again.Restart();
+                else last = falls[b] = block.Transform.TweenLocalPositionY(posYDown, time).SetEase(Ease.Linear).SetDelay(timeDelay);
+            }
         last?.OnComplete(nexts[step]);
     }
 }

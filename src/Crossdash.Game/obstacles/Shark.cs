@@ -20,6 +20,7 @@ public sealed class Shark : Component
     public Vector3 posOrigin;
 
     Action? landed;
+    Tween? turn, leap; // played again on every leap
 
     protected override void OnCreate()
     {
@@ -32,8 +33,16 @@ public sealed class Shark : Component
     public void Left()
     {
         Transform.Rotation = Euler.ToQuaternion(TakeOff);
-        Transform.TweenRotation(Landing, LeapTime);
-        Transform.TweenJump(new Vector3(LandingX, posOrigin.Y, posOrigin.Z), LeapHeight, 1, LeapTime).SetEase(Ease.Linear).OnComplete(landed);
+        if (turn is null || leap is null)
+        {
+            turn = Transform.TweenRotation(Landing, LeapTime);
+            leap = Transform.TweenJump(new Vector3(LandingX, posOrigin.Y, posOrigin.Z), LeapHeight, 1, LeapTime).SetEase(Ease.Linear).OnComplete(landed);
+        }
+        else
+        {
+            turn.Restart();
+            leap.Restart();
+        }
     }
 
     void Landed()

@@ -15,6 +15,7 @@ public sealed class Wrecking : Component
     public float rotateY;
 
     Action? left, right;
+    Tween? slam, raise; // played again on every swing
 
     protected override void OnCreate()
     {
@@ -24,14 +25,15 @@ public sealed class Wrecking : Component
         Right();
     }
 
-    public void Right() => Swing(90f, SlamTime, left);
+    public void Right() => Swing(ref slam, 90f, SlamTime, left);
 
-    public void Left() => Swing(180f, RaiseTime, right);
+    public void Left() => Swing(ref raise, 180f, RaiseTime, right);
 
-    void Swing(float roll, float duration, Action? next)
+    void Swing(ref Tween? swing, float roll, float duration, Action? next)
     {
         // Without an arm there is nothing to swing, and the cycle ends.
         if (Transform.ChildCount == 0) return;
-        Transform.GetChild(0).TweenLocalRotation(new Vector3(0, rotateY, roll), duration, RotateMode.Shortest).OnComplete(next);
+        if (swing is null) swing = Transform.GetChild(0).TweenLocalRotation(new Vector3(0, rotateY, roll), duration, RotateMode.Shortest).OnComplete(next);
+        else swing.Restart();
     }
 }

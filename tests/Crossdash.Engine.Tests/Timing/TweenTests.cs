@@ -47,6 +47,30 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_restarted_from_its_completion_keeps_the_rhythm_is_listed_once_and_a_single_axis_tween_keeps_the_others()
+    {
+        using var t = new TestEngine(Frame);
+        var o = new SceneObject("slider").Transform;
+        o.Position = new Vector3(0f, 2f, 3f);
+        Tween? there = null, back = null;
+        int restarts = 0;
+        Action goBack = null!;
+        Action goThere = () => { restarts++; back!.Restart(); };
+        goBack = () => there!.Restart();
+        there = o.TweenPositionX(1f, 0.5f).SetEase(Ease.Linear).OnComplete(goThere);
+        back = o.TweenPositionX(0f, 0.5f).SetEase(Ease.Linear).OnComplete(goBack);
+        back.Kill(); // made up front; first played by the first completion
+
+        t.Frames(25); // 1.25 s: there, back, and a quarter of the way there again
+        Assert.Equal(0.5f, o.Position.X, 4);
+        Assert.Equal((2f, 3f), (o.Position.Y, o.Position.Z));
+        Assert.Equal(1, t.Runtime.Tweens.Count); // the running one, listed once however often restarted
+        t.Frames(200);
+        Assert.Equal(11, restarts);
+        Assert.Equal(0.5f, o.Position.X, 4); // 11.25 s: still on the beat
+    }
+
+    [Fact]
     public void Infinite_loops_keep_going_and_elapsed_counts_from_the_delay()
     {
         using var t = new TestEngine(Frame);

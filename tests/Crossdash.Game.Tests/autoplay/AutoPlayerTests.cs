@@ -18,7 +18,7 @@ public class AutoPlayerTests
         var gm = GameManager.Instance;
         Assert.NotEqual(ResultMatch.none, gm._resultMatch);
         var line = Assert.Single(reported);
-        Assert.Matches(@"^result=(playerwin|aiwin|draw) player=\d ai=\d seconds=\d+\.\d$", line);
+        Assert.Matches(@"^result=(playerwin|aiwin|draw) player=\d ai=\d seconds=\d+\.\d song=1$", line);
         Assert.StartsWith($"result={gm._resultMatch} player={gm._playerTick} ai={gm._aiTick} ", line);
         // The player's claims were taps on the screen: each one a mark of the player's side on the board.
         Assert.InRange(gm._playerTick, 3, 5);

@@ -131,6 +131,7 @@ public class RefTableTests
         Assert.Equal("", RefLanguage.GetValue(""));
         Assert.Equal("", RefLanguage.GetValue(null));
         Assert.Equal("Missing key", RefLanguage.GetValue("Missing key"));
+        Assert.Equal("Not\nin the table", RefLanguage.GetValue("Not\\nin the table")); // a match started before the tables are read
         Assert.Equal("Play", RefLanguage.GetValue("Play"));
         Assert.Equal("Hold\nSwipe", RefLanguage.GetValue("Hold\\nSwipe"));
 

@@ -20,7 +20,9 @@ public class HomeFlowTests
     public static UIMain StartAtHome(GameTestEngine t)
     {
         t.Load(GameSetup.HomeScene);
-        AudioFixtures.FramesUntil(t.Host, () => UIMain.Instance is { hasOpen: true } m && m.canvasGroup!.Interactable, "the home screen");
+        // Asked for before start-up has opened it, the screen would be built before the song table is in.
+        AudioFixtures.FramesUntil(t.Host, () => WindowMgr.Instance.openList.Contains(nameof(UIMain)) && UIMain.Instance!.canvasGroup!.Interactable,
+            "the home screen");
         return UIMain.Instance!;
     }
 

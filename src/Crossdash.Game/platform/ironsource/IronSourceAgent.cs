@@ -271,7 +271,12 @@ public sealed class IronSourceAgent : EngineSystem
 
     void TickInterstitialLoad(float dt)
     {
-        if (interstitial != LoadState.Loading || (interstitialTimer -= dt) > 0f) return;
+        if (interstitial == LoadState.Loading && (interstitialTimer -= dt) <= 0f) FinishInterstitialLoad();
+    }
+
+    // Apart from the tick: the closure over `error` is made on entry, so the tick would make one every frame.
+    void FinishInterstitialLoad()
+    {
         if (TryFill(out var error))
         {
             interstitial = LoadState.Ready;
@@ -317,7 +322,11 @@ public sealed class IronSourceAgent : EngineSystem
 
     void TickBannerLoad(float dt)
     {
-        if (bannerTimer < 0f || (bannerTimer -= dt) > 0f) return;
+        if (bannerTimer >= 0f && (bannerTimer -= dt) <= 0f) FinishBannerLoad();
+    }
+
+    void FinishBannerLoad()
+    {
         bannerTimer = -1f;
         var fill = Settings.bannerFill ? TryFill(out var error) : Fail(out error, IronSourceError.NoFill, "Load Fail: no banner fill");
         if (!fill)
@@ -336,7 +345,11 @@ public sealed class IronSourceAgent : EngineSystem
         s.Elapsed += dt;
         if (s.Kind != HouseAdKind.RewardedVideo || s.Rewarded || s.Elapsed < HouseAdSession.VideoLength) return;
         s.Rewarded = true;
-        var placement = s.Placement!;
+        Reward(s.Placement!);
+    }
+
+    void Reward(IronSourcePlacement placement)
+    {
         Log.Info($"House ads: rewarded video watched; reward {placement}.");
         Queue(() => Raise(Events.VideoEnded));
         Queue(() => Raise(Events.VideoRewarded, placement));

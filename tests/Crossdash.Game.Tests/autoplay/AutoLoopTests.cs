@@ -1,0 +1,53 @@
+using Crossdash.Engine;
+
+namespace Crossdash.Game.Tests;
+
+public class AutoLoopTests
+{
+    /// <summary>Runs the loop from a cold start until it asks to end (bounded by game time).</summary>
+    static List<string> PlayFromHome(GameTestEngine t, AutoLoop loop)
+    {
+        var lines = new List<string>();
+        loop.Report = lines.Add;
+        t.Host.Script = loop.Step;
+        t.Load(GameSetup.HomeScene);
+        t.Host.StopWhen = () => t.Runtime.QuitRequested;
+        t.Host.Run(60 * 600);
+        return lines;
+    }
+
+    [Fact]
+    public void From_the_home_screen_the_automatic_player_presses_Play_and_plays_the_match_to_its_result()
+    {
+        using var t = new GameTestEngine(seed: 5);
+        using var log = Log.Capture();
+        var loop = new AutoLoop();
+        var scenes = new List<int>();
+        t.Runtime.Scenes.SceneLoaded += scenes.Add;
+
+        var lines = PlayFromHome(t, loop);
+
+        Assert.True(t.Runtime.QuitRequested);
+        Assert.Equal(0, t.Runtime.ExitCode);
+        Assert.Equal([GameSetup.HomeScene, GameSetup.WaitingScene, GameSetup.MatchScene], scenes);
+        var line = Assert.Single(lines);
+        Assert.Matches(@"^result=(playerwin|aiwin|draw) player=\d ai=\d seconds=\d+\.\d song=1$", line);
+        Assert.Equal(1, loop.MatchesPlayed);
+        Assert.NotEqual(ResultMatch.none, GameManager.Instance._resultMatch);
+        Assert.Contains("The automatic player starts match 1 (song 1).", log.Messages);
+    }
+
+    [Fact]
+    public void A_run_of_three_matches_goes_on_from_the_win_screen_or_stops_after_the_first_while_there_is_none()
+    {
+        using var t = new GameTestEngine(seed: 6);
+        using var log = Log.Capture();
+        bool winScreen = t.Runtime.Templates.Contains(UiTemplates.WindowPath(MatchScreens.Win));
+
+        var lines = PlayFromHome(t, new AutoLoop(matches: 3));
+
+        Assert.Equal(0, t.Runtime.ExitCode);
+        Assert.Equal(winScreen ? 3 : 1, lines.Count);
+        Assert.Equal(!winScreen, log.Contains("The automatic player stops after match 1"));
+    }
+}
