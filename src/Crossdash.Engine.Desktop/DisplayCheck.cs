@@ -4,27 +4,35 @@ namespace Crossdash.Engine.Desktop;
 
 /// <summary>
 /// Asks the X server whether it answers before the window library is called: without a display that
-/// library reports its failure and then crashes the process instead of returning.
+/// library reports its failure and then crashes the process instead of returning. The connection is
+/// held until the window is open: an X server resets when its last client leaves, and a window opened
+/// during that reset fails like a missing display.
 /// </summary>
-static partial class DisplayCheck
+sealed partial class DisplayCheck : IDisposable
 {
+    nint connection;
+
     /// <summary>Why no window can be opened, or null when the display answers (or the platform has no X).</summary>
-    public static string? Problem()
+    public string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "there is no display (DISPLAY is not set).";
         try
         {
-            nint connection = XOpenDisplay(display);
-            if (connection == 0) return $"the display '{display}' does not answer.";
-            XCloseDisplay(connection);
-            return null;
+            connection = XOpenDisplay(display);
+            return connection == 0 ? $"the display '{display}' does not answer." : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return $"the X11 library (libX11.so.6) is missing: {e.Message}";
         }
+    }
+
+    public void Dispose()
+    {
+        if (connection != 0) XCloseDisplay(connection);
+        connection = 0;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
