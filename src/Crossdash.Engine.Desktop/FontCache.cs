@@ -5,7 +5,8 @@ namespace Crossdash.Engine.Desktop;
 
 /// <summary>
 /// The interface typeface loaded at the pixel sizes it is drawn at, so text is rasterised for its real
-/// size and stays crisp. Sizes are loaded on first use and the least recently used are let go.
+/// size and stays crisp. Sizes are loaded on first use and the least recently used are let go. Glyphs
+/// the typeface lacks (the Chinese texts) come from the bundled CJK subset of the same weight.
 /// </summary>
 sealed unsafe class FontCache : IDisposable
 {
@@ -15,6 +16,8 @@ sealed unsafe class FontCache : IDisposable
     static readonly int[] Codepoints = BuildCodepoints();
 
     readonly string? regularPath, boldPath;
+    readonly string? cjkRegularPath, cjkBoldPath;
+    readonly Dictionary<string, int[]> coverage = [];
     readonly Dictionary<(bool Bold, int Size), (Font Font, long Used)> fonts = [];
     long clock;
     bool warned;
@@ -26,6 +29,10 @@ sealed unsafe class FontCache : IDisposable
         bool regularOk = Usable(regular), boldOk = Usable(bold);
         regularPath = regularOk ? regular : boldOk ? bold : null;
         boldPath = boldOk ? bold : regularPath;
+        string cjkRegular = Path.Combine(fontFolder, "NotoSansCJKsc-Subset-Regular.otf"), cjkBold = Path.Combine(fontFolder, "NotoSansCJKsc-Subset-Bold.otf");
+        bool cjkRegularOk = Usable(cjkRegular), cjkBoldOk = Usable(cjkBold);
+        cjkRegularPath = cjkRegularOk ? cjkRegular : cjkBoldOk ? cjkBold : null;
+        cjkBoldPath = cjkBoldOk ? cjkBold : cjkRegularPath;
     }
 
     static bool Usable(string path)
@@ -51,7 +58,12 @@ sealed unsafe class FontCache : IDisposable
         if (fonts.Count >= MaxFonts) Evict();
         var path = bold ? boldPath : regularPath;
         Font font = Raylib.GetFontDefault();
-        if (path is not null)
+        if (path is not null && LoadWithFallback(path, bold ? cjkBoldPath : cjkRegularPath, size) is { } merged)
+        {
+            Raylib.SetTextureFilter(merged.Texture, TextureFilter.Bilinear);
+            font = merged;
+        }
+        else if (path is not null)
         {
             Font loaded;
             fixed (int* cps = Codepoints)
@@ -70,6 +82,22 @@ sealed unsafe class FontCache : IDisposable
         }
         fonts[(bold, size)] = (font, clock);
         return font;
+    }
+
+    /// <summary>The typeface's own glyphs, and the fallback's for every character the typeface lacks.</summary>
+    Font? LoadWithFallback(string path, string? fallbackPath, int size)
+    {
+        if (fallbackPath is null) return null;
+        var own = Covered(path);
+        var mainCodepoints = own.Length == 0 ? Codepoints : [.. Codepoints.Where(c => Array.BinarySearch(own, c) >= 0)];
+        var extra = Covered(fallbackPath).Where(c => Array.BinarySearch(mainCodepoints, c) < 0).ToArray();
+        return MergedFont.Load(path, mainCodepoints, fallbackPath, extra, size);
+    }
+
+    int[] Covered(string path)
+    {
+        if (!coverage.TryGetValue(path, out var cps)) coverage[path] = cps = [.. FontCoverage.Read(path)];
+        return cps;
     }
 
     void Evict()

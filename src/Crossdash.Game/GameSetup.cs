@@ -19,6 +19,7 @@ public static class GameSetup
         GameStatics.Reset();
         GameServices.Install(engine);
         ControlBindings.Apply(engine.Input);
+        GameSettings.ApplyStoredLanguage();
         MusicCtrlTemplate.Register(engine);
         Game.MatchScene.Register(engine);
         MenuCharacterTemplates.Register(engine);
@@ -27,6 +28,7 @@ public static class GameSetup
         engine.Scenes.Register(MatchScene, "Match", Game.MatchScene.Build);
         UiTemplates.Register(engine);
         AfterMatchTemplates.Register(engine);
+        StatsTemplate.Register(engine);
         IronSource.Agent.Presenter = new HouseAdPresenter();
     }
 }

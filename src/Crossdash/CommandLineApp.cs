@@ -24,6 +24,7 @@ public static class CommandLineApp
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
         var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
+        var open = new Option<string?>("--open") { Description = "Open this screen (for example UISetting, UISkin, UIPause) once the home screen or the match is up, to look at it or take its --screenshot." };
         var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", DefaultValueFactory = _ => 1,
             CustomParser = r => (int)(WholeNumber(r, 1, int.MaxValue, "--matches must be 1 or more") ?? 1) };
         var songs = new Option<string>("--songs") { Description = "With --autoplay: 'all' plays one match per song, walking the home screen's song browser (--matches is then not used).", DefaultValueFactory = _ => "current" };
@@ -44,7 +45,7 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, matches, songs, replay, addSong,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, open, matches, songs, replay, addSong,
         };
         root.Subcommands.Add(EventsCommand.Create());
         root.SetAction(parsed => parsed.GetValue(addSong) is { } song ? AddSong(song, parsed.GetValue(dataDir)) : Play(WithWindow(parsed.GetValue(window), new RunOptions(
@@ -59,6 +60,7 @@ public static class CommandLineApp
             parsed.GetValue(frameStats))
             {
                 Dev = parsed.GetValue(dev),
+                Open = parsed.GetValue(open),
                 Matches = parsed.GetValue(matches),
                 AllSongs = parsed.GetValue(songs) == "all",
                 Replay = parsed.GetValue(replay),
@@ -170,9 +172,25 @@ public static class CommandLineApp
         GameSetup.Install(engine, new GameOptions { Autoplay = options.Autoplay, Dev = options.Dev });
         engine.Scenes.Register(ShowcaseScene.BuildIndex, "Showcase", ShowcaseScene.Build);
         engine.Scenes.LoadImmediately(options.Showcase ? ShowcaseScene.BuildIndex : options.Scene);
+        if (options.Open is { } screen) return OpenWhenReady(screen);
         if (!options.Autoplay) return null;
         if (options.Showcase) return ShowcaseScene.ClickScript;
         return new AutoLoop(options.Matches, options.AllSongs, options.Replay) { Report = Console.WriteLine }.Step;
+    }
+
+    /// <summary>Opens a screen once the start scene's own screen (home or match display) is up.</summary>
+    static Action<InputState, long> OpenWhenReady(string screen)
+    {
+        bool done = false;
+        return (_, _) =>
+        {
+            if (done) return;
+            var open = WindowMgr.Instance.openList;
+            if (!open.Contains("UIMain") && !open.Contains(nameof(UIIngame))) return;
+            done = true;
+            if (screen == nameof(UIPause)) MatchPause.Pause();
+            else WindowMgr.Instance.OpenWindow(screen);
+        };
     }
 
     static int RunHeadless(RunOptions options)

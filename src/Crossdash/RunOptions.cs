@@ -17,6 +17,9 @@ public sealed record RunOptions(
     /// <summary>The development keys work.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>A screen to open once the start scene is up.</summary>
+    public string? Open { get; init; }
+
     /// <summary>Matches the automatic player plays in one run.</summary>
     public int Matches { get; init; } = 1;
 

@@ -18,6 +18,8 @@ public sealed class EngineRuntime
     readonly List<EngineSystem> systems = [];
     int buildDepth;
     bool needsCompaction;
+    int keepRunningLayers = -1;
+    float timeScaleBeforeFreeze = 1f;
 
     public EngineRuntime(EngineOptions? options = null)
     {
@@ -115,6 +117,35 @@ public sealed class EngineRuntime
         return null;
     }
 
+    /// <summary>True while only the layers given to <see cref="FreezeWorld"/> run (a pause screen is up).</summary>
+    public bool WorldFrozen { get; private set; }
+
+    /// <summary>
+    /// Stops the world: game time stands still (physics, tweens and timed waits with it), and only
+    /// components on the <paramref name="keepLayerMask"/> layers (the interface) keep their frame hooks
+    /// and routines, so a pause screen works while nothing else moves.
+    /// </summary>
+    public void FreezeWorld(int keepLayerMask)
+    {
+        if (WorldFrozen) return;
+        WorldFrozen = true;
+        keepRunningLayers = keepLayerMask;
+        timeScaleBeforeFreeze = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Lets the world run again from where it stood.</summary>
+    public void ThawWorld()
+    {
+        if (!WorldFrozen) return;
+        WorldFrozen = false;
+        keepRunningLayers = -1;
+        Time.TimeScale = timeScaleBeforeFreeze;
+    }
+
+    /// <summary>Whether an object's components run this frame (always, unless the world is frozen and its layer is not kept).</summary>
+    public bool Runs(SceneObject o) => !WorldFrozen || (keepRunningLayers & (1 << o.Layer)) != 0;
+
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
@@ -184,6 +215,7 @@ public sealed class EngineRuntime
         {
             var c = live[i];
             if (!c.started || !c.enabledState || c.pendingDestroy || !c.hooks.Has(hook)) continue;
+            if (WorldFrozen && (keepRunningLayers & (1 << c.SceneObject.Layer)) == 0) continue;
             try
             {
                 switch (hook)

@@ -66,6 +66,7 @@ public sealed class RoutineScheduler
             if (!r.IsRunning) continue;
             if (r.owner is { } o && (o.destroyed || !o.SceneObject.ActiveInHierarchy)) { End(r); continue; }
             if (r.yieldFrame >= t.FrameCount) continue;
+            if (engine.WorldFrozen && (r.owner is null || !engine.Runs(r.owner.SceneObject))) continue;
             switch (r.waitingOn)
             {
                 case null: break;

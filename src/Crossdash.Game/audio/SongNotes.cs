@@ -35,10 +35,17 @@ public static class SongNotes
     static IEnumerator Derive(string songName)
     {
         string audio = FileHelper.SongPath(songName);
-        var work = Current = NoteDerivation.Start(audio, FileHelper.LocalPath(songName, FileHelper.MidiExtension));
+        string notes = FileHelper.LocalPath(songName, FileHelper.MidiExtension);
+        // A match started directly asks twice (its audio and its notes): the second waits for the first.
+        if (Current is { } running && running.NotePath == notes)
+        {
+            while (!running.IsDone) yield return null;
+            yield break;
+        }
+        var work = Current = NoteDerivation.Start(audio, notes);
         Log.Info($"Deriving the notes of '{Path.GetFileName(audio)}' from its audio ...");
         while (!work.IsDone) yield return null;
-        Current = null;
+        if (Current == work) Current = null;
         if (work.Error is { } error) Log.Warning(error);
         else Log.Info($"Notes of '{Path.GetFileName(audio)}' written to {work.NotePath}");
     }

@@ -27,6 +27,7 @@ public sealed class AutoLoop
     string? lookingAt;
     double lookingSince;
     double lastProgress;
+    System.Diagnostics.Stopwatch? loadingWall;
     Button? pressing;
     int pressedFrames;
 
@@ -103,9 +104,18 @@ public sealed class AutoLoop
         {
             lookingAt = null;
             input.SetPointer(false, input.PointerPosition);
+            // The loading screen waits on work off the frame (a download, notes derived from audio),
+            // which a headless run outpaces by far: there the patience is the wall clock's.
+            if (IsLoading())
+            {
+                loadingWall ??= System.Diagnostics.Stopwatch.StartNew();
+                if (loadingWall.Elapsed.TotalSeconds < StuckAfter) lastProgress = now;
+            }
+            else loadingWall = null;
             if (now - lastProgress > StuckAfter) GiveUp(engine, $"nothing to press for {StuckAfter:F0} s");
             return;
         }
+        loadingWall = null;
         if (screen != lookingAt)
         {
             lookingAt = screen;
@@ -115,6 +125,8 @@ public sealed class AutoLoop
         lastProgress = now;
         screenSteps[screen]();
     }
+
+    static bool IsLoading() => WindowMgr.Instance.openList.Contains(nameof(UILoading));
 
     // ---- the match ----
 

@@ -27,7 +27,7 @@ public static class HomeScene
 
         MenuStage.Camera(CameraAt, CameraPitch, FieldOfView);
         MenuStage.World();
-        MenuStage.Marks(new Vector3(-1.05f, 0.55f, 2.6f), new Vector3(1.1f, 0.95f, 3f));
+        MenuStage.Marks(new Vector3(-0.66f, 0.36f, 1.4f), new Vector3(0.68f, 0.38f, 1.6f));
         var spot = MenuStage.Podium("Podium", Vector3.Zero, Palette.Accent);
         var skin = DataManager.Instance.GameData._idSkinPlayer;
         var runner = engine.Templates.Spawn(MenuCharacterTemplates.PathOf(skin), spot);

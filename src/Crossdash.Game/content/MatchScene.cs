@@ -116,14 +116,7 @@ public static class MatchScene
     /// <summary>Sun, fog matching the horizon, and a pale sea far below the road (drawn only: a runner that falls off keeps falling).</summary>
     static void BuildWorld()
     {
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -25f, 0f);
-        sun.AddComponent<DirectionalLight>(l => l.Intensity = 0.7f);
-        var settings = RenderSettings.Current;
-        settings.FogEnabled = true;
-        settings.FogColor = Palette.Horizon;
-        settings.FogStart = 14f;
-        settings.FogEnd = 42f;
+        Shapes.SunAndFog(new Vector3(50f, -25f, 0f), 0.7f, 14f, 42f);
         Shapes.Mesh("Sea", PrimitiveShape.Plane, null, new Vector3(0f, -2.5f, 30f), new Vector3(80f, 1f, 140f), Palette.Sea);
     }
 }

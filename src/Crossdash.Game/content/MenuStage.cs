@@ -29,14 +29,7 @@ public static class MenuStage
     /// <summary>Sun from above behind the camera, soft fog far off, and a round sandy floor.</summary>
     public static void World()
     {
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(45f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>(l => l.Intensity = 0.75f);
-        var settings = RenderSettings.Current;
-        settings.FogEnabled = true;
-        settings.FogColor = Palette.Horizon;
-        settings.FogStart = 8f;
-        settings.FogEnd = 30f;
+        Shapes.SunAndFog(new Vector3(45f, -30f, 0f), 0.75f, 8f, 30f);
         Shapes.Mesh("Floor", PrimitiveShape.Cylinder, null, new Vector3(0f, -0.02f, 4f), new Vector3(14f, 0.02f, 14f), Palette.Sand);
     }
 
@@ -51,17 +44,18 @@ public static class MenuStage
         return Shapes.Child("Spot", podium.Transform, new Vector3(0f, PodiumHeight, 0f)).Transform;
     }
 
-    /// <summary>A big X and O hanging in the sky behind the podiums, turning slowly.</summary>
+    /// <summary>A big X and O standing in the sand behind the podiums, rocking gently from side to side.</summary>
     public static void Marks(Vector3 x, Vector3 o)
     {
         var templates = EngineRuntime.Current.Templates;
-        foreach (var (path, at, turn) in new[] { (MarkTemplates.X, x, 1f), (MarkTemplates.O, o, -1f) })
+        foreach (var (path, at, lean) in new[] { (MarkTemplates.X, x, 1f), (MarkTemplates.O, o, -1f) })
         {
             var mark = templates.Spawn(path, at, Quaternion.Identity);
             if (mark == null) continue;
-            mark.Transform.LocalScale = new Vector3(1.6f);
-            mark.Transform.TweenLocalRotation(new Vector3(0f, 360f * turn, 0f), 9f, RotateMode.BeyondFullTurn)
-                .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+            mark.Transform.LocalScale = new Vector3(1.1f);
+            mark.Transform.LocalEulerAngles = new Vector3(0f, -25f * lean, 0f);
+            mark.Transform.TweenLocalRotation(new Vector3(0f, 25f * lean, 8f * lean), 2.4f)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
 }

@@ -33,6 +33,19 @@ public static class Shapes
         return o;
     }
 
+    /// <summary>The scene's sun, turned to <paramref name="sunAngles"/>, and a fog in the horizon's colour between two distances.</summary>
+    public static void SunAndFog(Vector3 sunAngles, float intensity, float fogStart, float fogEnd)
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = sunAngles;
+        sun.AddComponent<DirectionalLight>(l => l.Intensity = intensity);
+        var settings = RenderSettings.Current;
+        settings.FogEnabled = true;
+        settings.FogColor = Palette.Horizon;
+        settings.FogStart = fogStart;
+        settings.FogEnd = fogEnd;
+    }
+
     /// <summary>An invisible trigger volume carrying <paramref name="tag"/>.</summary>
     public static SceneObject Volume(string tag, Transform? parent, Vector3 local, Vector3 size) => RoadParts.Trigger(tag, parent, local, size);
 }

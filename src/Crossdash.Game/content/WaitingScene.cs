@@ -30,7 +30,6 @@ public static class WaitingScene
         ResourceManagerTemplate.Ensure(engine);
         MenuStage.Camera(CameraAt, CameraPitch, FieldOfView);
         MenuStage.World();
-        MenuStage.Marks(new Vector3(-0.8f, 1.35f, 2.5f), new Vector3(0.8f, 1.35f, 2.5f));
 
         var player = MenuStage.Podium("Player podium", new Vector3(-SpotX, 0f, 0f), Palette.XCoral);
         var ai = MenuStage.Podium("AI podium", new Vector3(SpotX, 0f, 0f), Palette.OBlue);
@@ -63,7 +62,13 @@ public static class WaitingScene
             f.txtNameAI = nameAI;
             f.fill = fill;
         });
-        finder.OpponentFound += () => Util.SetText(heading, FoundHeading);
+        // Until the opponent is found its podium holds a question mark.
+        var unknown = Label3D("Unknown opponent", "?", new Vector3(SpotX, 0.3f, 0f), 0.3f, Color.White);
+        finder.OpponentFound += () =>
+        {
+            Util.SetText(heading, FoundHeading);
+            unknown.SceneObject.SetActive(false);
+        };
     }
 
     static TextLabel3D Label3D(string name, string text, Vector3 at, float size, Color color)

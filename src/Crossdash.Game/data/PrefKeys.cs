@@ -36,4 +36,15 @@ public static class PrefKeys
 
     /// <summary>Written by the in-game screen's hidden tuning control (int).</summary>
     public const string Cheat = "Cheat";
+
+    /// <summary>Starts of the game in which analytics came on (int), kept by the analytics back-end.</summary>
+    public const string vlv_open_session = Velvoria.Quillkit.Attribution.FirebaseAnalyticsService.vlvSession;
+    public const int vlv_open_session_DEFAULT = 0;
+
+    /// <summary>Whether anonymous play statistics are recorded (int 1/0): on by default, as the analytics flow enables collection; they never leave the machine.</summary>
+    public const string SHARE_STATS = Crossdash.Platform.LocalEventStore.ShareStatsKey;
+    public const int SHARE_STATS_DEFAULT = Crossdash.Platform.LocalEventStore.ShareStatsDefault;
+
+    /// <summary>The interface language (int, a <see cref="Language"/> value); English when absent.</summary>
+    public const string LANGUAGE = "LANGUAGE";
 }

@@ -34,6 +34,7 @@ public sealed class FindingOpponent : Component
         AdCtrl.Instance.LoadInterstitial();
         var store = ResourceManager.Instance;
         Util.Shuffle(store._skinPlayers);
+        PlayerSkin.LeadFirst(store._skinPlayers);
         Util.Shuffle(store._skinAis);
         StartRoutine(Search());
     }

@@ -58,6 +58,7 @@ public sealed partial class GameManager
         var store = ResourceManager.Instance;
         bool player = side == TypeCharacter.player;
         var skins = player ? store._skinPlayers : store._skinAis;
+        if (player) PlayerSkin.LeadFirst(skins);
         var mark = player ? PlayerMark : AIMark;
         var team = Team(side);
         int i = 0;

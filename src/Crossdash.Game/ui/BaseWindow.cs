@@ -59,6 +59,25 @@ public abstract class BaseWindow : Component
     /// <summary>Called after the open animation, just before <see cref="OnOpen"/>.</summary>
     protected virtual void InitBtn() { }
 
+    /// <summary>The button Enter (or the pad's A) presses; by default the window's only live button, if it has one.</summary>
+    public virtual Button? MainButton
+    {
+        get
+        {
+            Button? only = null;
+            foreach (var b in buttons)
+            {
+                if (b == null || !b.IsInteractable() || b.SceneObject == emptyClose) continue;
+                if (only != null) return null;
+                only = b;
+            }
+            return only;
+        }
+    }
+
+    /// <summary>Esc (or the pad's B) on this window as the top one; answers whether the window took it.</summary>
+    public virtual bool OnBack() => false;
+
     /// <summary>Asks the window manager to close this window by its class name.</summary>
     public void CloseWindow() => WindowMgr.Instance.CloseWindow(GetType().Name);
 

@@ -12,6 +12,8 @@ namespace Crossdash.Game;
 public sealed class SongBrowser : Component
 {
     const float DiskTurnTime = 4f;
+    const float DotSize = 16f;
+    const float DotPitch = 26f;
 
     UIMain? main;
     SceneObject? progress;
@@ -20,6 +22,7 @@ public sealed class SongBrowser : Component
     Label? score;
     Label? playCaption;
     Image? playIcon;
+    readonly List<(int Song, Image Dot)> dots = [];
 
     protected override void OnStart()
     {
@@ -36,8 +39,24 @@ public sealed class SongBrowser : Component
         var disk = Util.GetChildControl<Transform>(main, "song/card/disk");
         disk?.TweenLocalRotation(new Vector3(0f, 0f, -360f), DiskTurnTime, RotateMode.BeyondFullTurn)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        MakeDots();
         main.SongShown += Show;
         Show();
+    }
+
+    /// <summary>A dot per song, closer together when there are many, so the row keeps its width.</summary>
+    void MakeDots()
+    {
+        var row = Util.GetChildControl<RectTransform>(this, "dots");
+        if (row == null) return;
+        var ids = RefSong.cacheMap.Keys.ToList();
+        float pitch = Math.Min(DotPitch, row.SizeDelta.X / Math.Max(1, ids.Count));
+        for (int i = 0; i < ids.Count; i++)
+        {
+            var at = new Vector2((i - (ids.Count - 1) / 2f) * pitch, 0f);
+            var dot = UiBuilder.Icon(row.Transform, "dot" + ids[i], Sprite.Circle, Math.Min(DotSize, pitch * 0.6f), UiStyle.StarSlot, UiBuilder.Centre, at);
+            dots.Add((ids[i], dot));
+        }
     }
 
     protected override void OnDestroy()
@@ -80,6 +99,8 @@ public sealed class SongBrowser : Component
                 }
             if (score != null) score.Text = data.score.ToString(CultureInfo.InvariantCulture);
         }
+        int shown = MusicCtrl.Instance.LastSong;
+        foreach (var (song, dot) in dots) dot.Color = song == shown ? UiStyle.Accent : UiStyle.StarSlot;
         Util.SetText(playCaption, data != null ? "Play" : "Unlock");
         if (playIcon != null) playIcon.Sprite = Icons.Get(data != null ? IconKind.Play : IconKind.Lock);
     }

@@ -30,7 +30,12 @@ public sealed class SongNotesTests : IDisposable
         using var game = new GameTestEngine(dataFolder: data.Folder);
         string midi = Path.Combine(data.Folder, "songs", "beat.mid");
 
+        using var log = Log.Capture();
+        bool first = false;
+        CoDelegator.Run(SongNotes.Prepare("songs/beat", () => first = true));
         Prepare(game, "songs/beat");
+        Assert.True(first);
+        Assert.Equal(1, log.Count("Deriving the notes of 'beat.mp3'"));
 
         var notes = Read(midi);
         Assert.Equal(40, notes.Count);

@@ -51,3 +51,31 @@ public class AutoLoopTests
         Assert.Equal(!winScreen, log.Contains("The automatic player stops after match 1"));
     }
 }
+
+public sealed class OwnSongLoopTests : IDisposable
+{
+    readonly FixtureInstall data = new();
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void A_song_of_your_own_is_played_from_the_home_screen_after_its_notes_are_derived_behind_the_loading_screen()
+    {
+        data.WithBytes("songs/Night Drive.mp3", File.ReadAllBytes(Audio.OnsetDetectionTests.Fixture("clicks-120.mp3")));
+        int id = UserSongLibrary.Scan(UserSongLibrary.FolderIn(data.Folder), new HashSet<int>()).Single().Index;
+        using (var first = new GameTestEngine(dataFolder: data.Folder)) first.Runtime.Preferences.SetInt("LASTSONG", id);
+        using var t = new GameTestEngine(dataFolder: data.Folder, seed: 4);
+        var lines = new List<string>();
+        var loop = new AutoLoop { Report = lines.Add };
+        t.Host.Script = loop.Step;
+        t.Load(GameSetup.HomeScene);
+
+        // The derivation runs on a worker: a headless run reaches the loading screen long before it ends.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!t.Runtime.QuitRequested && DateTime.UtcNow < deadline) t.Frame();
+
+        var line = Assert.Single(lines);
+        Assert.EndsWith($" song={id}", line);
+        Assert.True(File.Exists(Path.Combine(data.Folder, "songs", "Night Drive.mid")));
+        Assert.True(TimeCtrl.Instance.notesPassed > 0, "the match walked the derived notes");
+    }
+}

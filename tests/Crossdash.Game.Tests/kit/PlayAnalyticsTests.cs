@@ -71,10 +71,12 @@ public sealed class PlayAnalyticsTests
         PlayAnalytics.PlayerKnockedOut("ObsHammer");
         gm.CharacterWin(winner);
 
-        Assert.Equal([EngagementEvents.SongStart, EngagementEvents.SongEnd, outcome], played.Names);
+        Assert.Equal([EngagementEvents.SongStart, EngagementEvents.SongEnd, outcome, MatchResultEvent.Name], played.Names);
+        Assert.Equal(gm._resultMatch.ToString(), played.Last(MatchResultEvent.Name)[MatchResultEvent.RESULT]);
         var start = played.Last(EngagementEvents.SongStart);
         Assert.Equal(level.ToString(), start["level"]);
         var result = played.Last(outcome);
+        Assert.Equal(level.ToString(), result["level"]);
         Assert.Equal(3, (int)result["playtime"]!, tolerance: 1);
         Assert.Equal(TimeCtrl.Instance.notesPassed, result["score"]);
         Assert.InRange((int)result["progress"]!, 0, 100);

@@ -147,12 +147,6 @@ public class ScreenTests
     {
         using var t = new GameTestEngine(seed: 3);
         string[] dances = ["Dance", "Dance1", "Dance2", "Dance3", "Dance4"];
-        t.Runtime.Templates.Register(UIRootTwoD.CharacterKey, () =>
-        {
-            var o = new SceneObject("UICharacter1");
-            o.AddComponent<Animator>(a => a.WithStates(["Idle", .. dances, "Sad"]));
-            return o;
-        });
         var wm = WindowMgr.Instance;
         var played = new HashSet<string>();
         for (int i = 0; i < 40; i++)
@@ -173,6 +167,9 @@ public class ScreenTests
         Assert.Equal(Vector3.Zero, shared!.go.Transform.Position);
         shared.SadAnim();
         Assert.Equal("Sad", shared.anim!.CurrentState);
+        // The menu character is the player's first body, posed by its states.
+        Assert.NotNull(shared.go.GetComponent<BodyPose>());
+        Assert.Equal(["Idle", .. dances, "Sad"], shared.anim.States);
     }
 }
 

@@ -233,15 +233,22 @@ public sealed class SongStartTests : IDisposable
     [Fact]
     public void A_rewarded_video_that_pays_out_starts_the_locked_song_and_unlocks_it_for_good()
     {
+        install.With("ironsource.json", "{}"); // the ad service starts with its defaults
         using var t = Engine(4);
         var home = StartAtHome(t);
+        var ads = Crossdash.Platform.Ads.IronSource.Agent;
+        ads.Settings = new Crossdash.Platform.Ads.HouseAdSettings { fillRate = 0f };
         var row = home.songInfos[4];
-        row.PlayBtnOnclick(); // the request is made (none available yet: the popup)
+        row.PlayBtnOnclick(); // the request is made (none available: the popup)
         Assert.Equal(AdCtrl.Instance.VideoAdsError, (Action)row.Error);
 
-        // The video service pays out for that request.
+        // A video comes in; shown for that request, it pays out once watched.
+        ads.Settings = new Crossdash.Platform.Ads.HouseAdSettings { fillDelay = 0f };
+        t.Host.RunSeconds(10.5);
         WindowMgr.Instance.OpenWindow<UILoading>();
-        AdCtrl.Instance.OnVideoRewarded();
+        AdCtrl.Instance.ShowVideoAds();
+        t.Host.RunSeconds(5.5);
+        ads.Showing!.Close();
         UntilWaitingScene(t);
         Assert.True(DataMgr.Instance.IsExist(4));
         Assert.True(row.IsUnlocked);

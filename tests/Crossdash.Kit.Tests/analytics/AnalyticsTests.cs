@@ -104,6 +104,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Without_a_back_end_purchase_and_engagement_events_are_logged_and_dropped()
     {
+        ServiceModules.Set(KitModules.Core);
         engine.AddBootstrap();
         using var log = Log.Capture();
 

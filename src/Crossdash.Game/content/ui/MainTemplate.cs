@@ -88,6 +88,8 @@ public static class MainTemplate
         Text(locked.Transform, "txt", "Watch a video to unlock", UiStyle.FontSmall, UiStyle.TextMuted, Right, new Vector2(380f, 50f),
             new Vector2(-190f, 0f), align: TextAnchor.MiddleLeft);
 
+        // One dot per song under the card, filled in by the browser.
+        Element(b, "dots", Centre, new Vector2(420f, 20f), new Vector2(0f, -150f));
         browser.AddComponent<SongBrowser>();
     }
 

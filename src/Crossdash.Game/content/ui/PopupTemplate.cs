@@ -30,7 +30,7 @@ public static class PopupTemplate
         Box(badge, UiStyle.MarkX, Sprite.Circle);
         Icon(badge.Transform, "icon", Icons.Get(IconKind.MusicNote), 70f, UiStyle.TextLight, Centre);
         Text(t, "title", "Oops!", UiStyle.FontHeading, UiStyle.TextDark, Top, new Vector2(520f, 80f), new Vector2(0f, -120f), bold: true);
-        Text(t, "message", Message, UiStyle.FontSmall, UiStyle.TextMuted, Centre, new Vector2(520f, 130f), new Vector2(0f, -10f));
+        Text(t, "message", Message, UiStyle.FontSmall, UiStyle.TextMuted, Centre, new Vector2(556f, 130f), new Vector2(0f, -10f));
         PillButton(t, "close", "OK", Bottom, new Vector2(0f, 100f), size: new Vector2(300f, 104f));
         return root;
     }

@@ -26,6 +26,7 @@ public static class UIRootContent
             r.systemCanvas = system;
             r.firstUI = splash;
         });
+        root.AddComponent<ScreenKeys>();
         return root;
     }
 

@@ -23,6 +23,9 @@ public static class UiTemplates
         t.Register(WindowPath(nameof(UIWaiting)), Waiting);
         MainTemplate.Register(engine);
         PopupTemplate.Register(engine);
+        SettingTemplate.Register(engine);
+        PauseTemplate.Register(engine);
+        SkinTemplate.Register(engine);
     }
 
     /// <summary>Where the asset loader looks for the template of a window class.</summary>

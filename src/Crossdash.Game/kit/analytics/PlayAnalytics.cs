@@ -32,6 +32,7 @@ public static class PlayAnalytics
 
     static string startSource = FromHome;
     static float startedAt;
+    static int matchLevel;
     static string? lastKnockOut;
     static int videoSong = -1;
 
@@ -41,6 +42,7 @@ public static class PlayAnalytics
         {
             startSource = FromHome;
             startedAt = 0f;
+            matchLevel = 0;
             lastKnockOut = null;
             videoSong = -1;
         });
@@ -60,9 +62,9 @@ public static class PlayAnalytics
     /// <summary>A rewarded video of <paramref name="type"/> is about to be asked for, for song <paramref name="songIndex"/>.</summary>
     public static void VideoFor(int songIndex, string type)
     {
+        videoSong = songIndex;
         var ads = Bootstrap.GetService<AdsContext>();
         if (ads is null) return;
-        videoSong = songIndex;
         Describe(ads, songIndex);
         ads.Type = type;
     }
@@ -87,6 +89,7 @@ public static class PlayAnalytics
     public static void SongStarted()
     {
         startedAt = GameTime.Time;
+        matchLevel = DataManager.Instance.GameData._level;
         lastKnockOut = null;
         Send(CurrentSong, e => e.LogEventSongStart());
     }
@@ -97,6 +100,8 @@ public static class PlayAnalytics
         var engagement = Engagement(CurrentSong);
         if (engagement is null) return;
         var c = engagement.Context;
+        // The level the match was played at: a win has raised the profile's by now.
+        c.Level = matchLevel.ToString(CultureInfo.InvariantCulture);
         var music = MusicCtrl.Instance;
         var clock = TimeCtrl.Instance;
         c.Progress = (int)MathF.Round(Math.Clamp(music.GetPercent(clock.curTimeMusic), 0f, 1f) * 100f);
@@ -112,6 +117,7 @@ public static class PlayAnalytics
         engagement.LogEventSongEnd();
         if (result == ResultMatch.aiwin) engagement.LogEventSongFailed();
         else engagement.LogEventSongResult();
+        MatchResultEvent.Send(result, c);
     }
 
     /// <summary>A revive was offered.</summary>

@@ -30,10 +30,20 @@ public static class HouseAdSongs
         return new HouseAdSong(song.Index, song.Name, row?.star ?? 0, row is not null);
     }
 
-    /// <summary>The ad's landing: its song becomes the home screen's current song.</summary>
+    /// <summary>The ad's landing: its song becomes the home screen's current song, shown at once when the home screen is up.</summary>
     public static void Land(HouseAdSong song)
     {
-        MusicCtrl.Instance.LastSong = song.Index;
+        var music = MusicCtrl.Instance;
+        // Looked up, never made: the home screen is only told when it is up.
+        if (EngineRuntime.Current.FindFirst<UIMain>() is { hasOpen: true } home)
+        {
+            var ids = RefSong.cacheMap.Keys.ToList();
+            home.BrowseSong(ids.IndexOf(song.Index) - ids.IndexOf(music.LastSong));
+        }
+        else
+        {
+            music.LastSong = song.Index;
+        }
         Log.Info($"House ads: {song.Name} chosen on the home screen.");
     }
 }

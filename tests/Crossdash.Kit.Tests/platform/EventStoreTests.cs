@@ -1,7 +1,7 @@
 using Crossdash.Platform;
 using Microsoft.Data.Sqlite;
 
-namespace Crossdash.Game.Tests;
+namespace Crossdash.Kit.Tests;
 
 public sealed class EventStoreTests : IDisposable
 {

@@ -81,7 +81,7 @@ public sealed class IronSourceAgent : EngineSystem
         initialised = true;
         adUnits = units;
         lastNetwork = Network;
-        Log.Info($"House ads: started for app key '{(string.IsNullOrEmpty(appKey) ? "(none)" : appKey)}' with {string.Join(", ", units)}; ads are the game's own, drawn in its window.");
+        Log.Info($"House ads: started for app key '{(string.IsNullOrEmpty(appKey) ? "(none)" : appKey)}' with {string.Join(", ", units)}; ads are the game's own, shown in its window.");
         if (Has(IronSourceAdUnits.REWARDED_VIDEO)) StartVideoLoad(Settings.fillDelay);
     }
 

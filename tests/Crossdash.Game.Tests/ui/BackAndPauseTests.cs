@@ -1,0 +1,100 @@
+using Crossdash.Engine;
+using static Crossdash.Game.Tests.WindowTestKit;
+
+namespace Crossdash.Game.Tests;
+
+/// <summary>Esc (pad B) closes the top screen, asks before quitting from home and pauses a match; Enter presses the main button.</summary>
+public class BackAndPauseTests
+{
+    static bool Open(string name) => WindowMgr.Instance.openList.Contains(name);
+
+    [Fact]
+    public void Esc_in_a_match_pauses_it_and_nothing_moves_until_Resume()
+    {
+        using var m = new MatchFixture();
+        m.Start();
+        m.Seconds(0.5);
+        var runner = m.Player.Transform;
+        var ai = m.AI.Transform;
+        m.Press(Key.Escape);
+        Assert.True(Open(nameof(UIPause)));
+        Assert.True(MatchPause.IsPaused);
+        var (p, a, time) = (runner.Position, ai.Position, m.Now);
+        m.Seconds(1); // the finger is still down
+        Assert.Equal(p, runner.Position);
+        Assert.Equal(a, ai.Position);
+        Assert.Equal(time, m.Now);
+        Assert.Equal(GamePhase.Phase1, m.Phase);
+
+        m.Press(Key.Enter); // the pause screen's main button is Resume
+        Assert.False(MatchPause.IsPaused);
+        Assert.False(Open(nameof(UIPause)));
+        m.Seconds(0.3);
+        Assert.True(runner.Position.Z > p.Z + 0.3f, "the race goes on");
+    }
+
+    [Fact]
+    public void The_pad_pauses_with_Start_and_resumes_with_B_and_focus_loss_pauses_a_players_match()
+    {
+        using var m = new MatchFixture();
+        m.Start();
+        m.Pad.Add(PadButton.Start);
+        m.T.Frame();
+        m.Pad.Remove(PadButton.Start);
+        Assert.True(MatchPause.IsPaused);
+        m.Pad.Add(PadButton.B);
+        m.T.Frame();
+        m.Pad.Remove(PadButton.B);
+        Assert.False(MatchPause.IsPaused);
+
+        m.T.Runtime.SetPaused(true);
+        Assert.True(MatchPause.IsPaused);
+        Assert.True(Open(nameof(UIPause)));
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_screen_sets_the_match_up_anew()
+    {
+        using var m = new MatchFixture();
+        m.Start();
+        m.Seconds(0.5);
+        MatchPause.Pause();
+        UIPause.Instance!.restartBtn!.Press();
+        m.T.Frames(3);
+        Assert.False(MatchPause.IsPaused);
+        Assert.Equal(GamePhase.Ready, GameStateCtrl.Instance.gamePhase);
+        Assert.Equal(0f, GameManager.Instance._players[0].Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void Esc_closes_the_settings_and_on_the_home_screen_asks_before_quitting()
+    {
+        using var t = new GameTestEngine();
+        t.Load(GameSetup.HomeScene);
+        t.Host.StopWhen = () => Open("UIMain");
+        t.Frames(600);
+        t.Host.StopWhen = null;
+        WindowMgr.Instance.OpenWindow(nameof(UISetting));
+        Seconds(t, 0.5);
+
+        void Press(Key key)
+        {
+            t.Runtime.Input.SetKey(key, true);
+            t.Frame();
+            t.Runtime.Input.SetKey(key, false);
+            Seconds(t, 0.4);
+        }
+
+        Press(Key.Escape);
+        Assert.False(Open(nameof(UISetting)));
+        Assert.True(Open("UIMain"));
+        Press(Key.Escape);
+        Assert.True(Open(nameof(UIQuit)));
+        Press(Key.Escape); // no: stay
+        Assert.False(Open(nameof(UIQuit)));
+        Assert.False(t.Runtime.QuitRequested);
+        Press(Key.Escape);
+        Press(Key.Enter); // yes
+        Assert.True(t.Runtime.QuitRequested);
+    }
+}
