@@ -8,9 +8,11 @@ static class BenchCommands
         {
             "frame-alloc" => FrameAllocation.Run(args[1..]),
             "physics-step" => PhysicsStep.Run(args[1..]),
+            "physics-overhead" => PhysicsOverhead.Run(args[1..]),
             "match-sim" => MatchSimulation.Run(args[1..]),
             "match-alloc" => MatchAllocation.Run(args[1..]),
             "obstacle-alloc" => ObstacleAllocation.Run(args[1..]),
+            "render-overhead" => RenderOverheadBench.Run(args[1..]),
             "onsets" => OnsetAccuracy.Run(args[1..]),
             _ => null,
         };

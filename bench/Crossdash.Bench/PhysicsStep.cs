@@ -9,13 +9,13 @@ using Crossdash.Engine;
 /// </summary>
 static class PhysicsStep
 {
-    const float Step = 0.02f;
-    const int RoadLength = 60;
+    internal const float Step = 0.02f;
+    internal const int RoadLength = 60;
 
     // ---- the scene's moving parts ----
 
     /// <summary>A runner: ground probe, gravity and a forward run every physics step; back to the start at the end.</summary>
-    sealed class Runner : Component
+    internal sealed class Runner : Component
     {
         public float Lane;
         public float fall;
@@ -159,7 +159,7 @@ static class PhysicsStep
 
     static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
-    static List<Runner> BuildScene()
+    internal static List<Runner> BuildScene()
     {
         var road = new SceneObject("Road");
         for (int i = 0; i < RoadLength; i++)

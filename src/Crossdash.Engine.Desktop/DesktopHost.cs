@@ -58,6 +58,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public Action<InputState, long>? Script { get; set; }
 
+    /// <summary>Asked after each frame until it answers true: the first screen takes input (for the start-up figure).</summary>
+    public Func<bool>? FirstScreenUp { get; set; }
+
     /// <summary>Frames the engine stepped.</summary>
     public long FramesRun { get; private set; }
 
@@ -122,6 +125,8 @@ public sealed class DesktopHost : IDisposable
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
                 Raylib.EndDrawing();
                 double done = clock.Elapsed.TotalSeconds;
+                if (FramesRun == 1 && stepping) Stats.FirstFrameSeconds = FrameStats.SinceProcessStart();
+                if (Stats.InteractiveSeconds == 0 && FirstScreenUp?.Invoke() == true) Stats.MarkInteractive();
                 if (stepping) Stats.Add((stepped - start) * 1000.0, (uiDone - uiStart) * 1000.0, (done - start) * 1000.0);
 
                 // Wait for the next frame; a paused game idles slowly.

@@ -38,6 +38,9 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Stats of the last frame, for the frame log.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>When set, the last camera pass's set-up and mesh draws are written here (the overhead benchmark replays them).</summary>
+    internal DrawRecord? Record { get; set; }
+
     /// <summary>Work that must happen outside any camera pass (rendering label textures).</summary>
     public void Prepare()
     {
@@ -94,6 +97,8 @@ sealed unsafe class SceneRenderer : IDisposable
         var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
         var lightRgb = light is null ? new Vector3(0.9f) : LitShader.Rgb(light.Color) * light.Intensity;
         shader.SetFrame(lightDir, lightRgb, settings, eye, cam.FarClip);
+        Record?.Begin(Matrix4x4.Transpose(cam.ProjectionMatrix(aspect)), Matrix4x4.Transpose(view), lightDir, lightRgb, settings, eye, cam.FarClip,
+            cam.Clear == CameraClear.Sky ? (cam.SkyTop, cam.SkyHorizon) : (cam.BackgroundColor, cam.BackgroundColor));
 
         var frustum = new Frustum(view, cam, aspect);
         blended.Clear();
@@ -153,6 +158,7 @@ sealed unsafe class SceneRenderer : IDisposable
         bool mirrored = scale.X * scale.Y * scale.Z < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+        Record?.Mesh(mesh, material.Maps[0].Color, material.Maps[0].Texture, mat.Gloss, mat.Unlit, Matrix4x4.Transpose(model), mirrored);
         if (mirrored) Rlgl.SetCullFace(CullFront);
         DrawnMeshes++;
     }

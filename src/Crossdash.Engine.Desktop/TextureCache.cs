@@ -81,9 +81,9 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
         if (file is null) Log.Warning($"Picture '{assetPath}' is not in the resource folder; drawn as a plain rectangle.");
         else
         {
-            var tex = Raylib.LoadTexture(file);
+            var tex = MipmappedTexture.FromFile(file);
             if (tex.Id == 0) Log.Warning($"Picture '{file}' could not be read.");
-            else loaded = Finish(tex);
+            else loaded = tex;
         }
         byKey["asset:" + assetPath] = loaded;
         return loaded;
@@ -101,26 +101,15 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
     /// <summary>White pixels with the given coverage as alpha; white keeps tinting exact.</summary>
     static Texture2D Upload(int size, byte[] alpha)
     {
-        int n = size * size;
-        var data = (byte*)Raylib.MemAlloc((uint)(n * 4));
-        for (int i = 0; i < n; i++)
+        var rgba = (byte*)Raylib.MemAlloc((uint)(size * size * 4));
+        for (int i = 0; i < size * size; i++)
         {
-            data[i * 4] = 255;
-            data[i * 4 + 1] = 255;
-            data[i * 4 + 2] = 255;
-            data[i * 4 + 3] = alpha[i];
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = alpha[i];
         }
-        var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var tex = Raylib.LoadTextureFromImage(image);
+        var image = new Raylib_cs.Image { Data = rgba, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = MipmappedTexture.FromImage(image);
         Raylib.UnloadImage(image);
-        return Finish(tex);
-    }
-
-    static Texture2D Finish(Texture2D tex)
-    {
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
 

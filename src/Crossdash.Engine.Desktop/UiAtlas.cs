@@ -19,11 +19,11 @@ readonly record struct UiTexture(uint Id, UiRect Uv, int Width, int Height)
 /// its edge, so mipmaps do not bleed one picture into the next. The texture keeps its id for good:
 /// pictures added during a frame are uploaded once, before the frame's batch is drawn.
 /// </summary>
-sealed unsafe class UiAtlas : IDisposable
+sealed class UiAtlas : IDisposable
 {
     const int Size = 1024, Margin = 8;
 
-    readonly byte[] rgba = new byte[Size * Size * 4];
+    readonly byte[] alpha = new byte[Size * Size];
     Texture2D texture;
     int shelfX, shelfY, shelfHeight;
     bool dirty;
@@ -37,13 +37,9 @@ sealed unsafe class UiAtlas : IDisposable
         int x0 = shelfX + Margin, y0 = shelfY + Margin;
         for (int y = -Margin; y < size + Margin; y++)
         {
-            int row = (y0 + y) * Size, sy = Math.Clamp(y, 0, size - 1) * size;
+            int row = (y0 + y) * Size + x0, sy = Math.Clamp(y, 0, size - 1) * size;
             for (int x = -Margin; x < size + Margin; x++)
-            {
-                int i = (row + x0 + x) * 4;
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = coverage[sy + Math.Clamp(x, 0, size - 1)];
-            }
+                alpha[row + x] = coverage[sy + Math.Clamp(x, 0, size - 1)];
         }
         shelfX += cell;
         shelfHeight = Math.Max(shelfHeight, cell);
@@ -55,15 +51,11 @@ sealed unsafe class UiAtlas : IDisposable
     {
         get
         {
-            if (texture.Id != 0) return texture.Id;
-            fixed (byte* p = rgba)
+            if (texture.Id == 0)
             {
-                var image = new Raylib_cs.Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Raylib.LoadTextureFromImage(image);
+                texture = MipmappedTexture.FromLevels(MipmappedTexture.WhiteLevels(alpha, Size), Size);
+                dirty = false;
             }
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture.Id;
         }
     }
@@ -73,8 +65,7 @@ sealed unsafe class UiAtlas : IDisposable
     {
         if (!dirty || texture.Id == 0) return;
         dirty = false;
-        fixed (byte* p = rgba) Raylib.UpdateTexture(texture, p);
-        Raylib.GenTextureMipmaps(ref texture);
+        MipmappedTexture.Update(texture, MipmappedTexture.WhiteLevels(alpha, Size));
     }
 
     public void Dispose()

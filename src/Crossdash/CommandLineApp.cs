@@ -184,13 +184,18 @@ public static class CommandLineApp
         bool done = false;
         return (_, _) =>
         {
-            if (done) return;
-            var open = WindowMgr.Instance.openList;
-            if (!open.Contains("UIMain") && !open.Contains(nameof(UIIngame))) return;
+            if (done || !FirstScreenUp()) return;
             done = true;
             if (screen == nameof(UIPause)) MatchPause.Pause();
             else WindowMgr.Instance.OpenWindow(screen);
         };
+    }
+
+    /// <summary>The start scene's own screen (home or match display) is open.</summary>
+    internal static bool FirstScreenUp()
+    {
+        var open = WindowMgr.Instance.openList;
+        return open.Contains("UIMain") || open.Contains(nameof(UIIngame));
     }
 
     static int RunHeadless(RunOptions options)

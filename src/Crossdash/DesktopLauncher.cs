@@ -38,6 +38,7 @@ static class DesktopLauncher
                 ScreenHeight = options.WindowHeight,
             });
             host.Script = CommandLineApp.StartScene(engine, options);
+            host.FirstScreenUp = CommandLineApp.FirstScreenUp;
             int code = host.Run(engine);
             Log.Info($"Ran {host.FramesRun} frames; {engine.Objects.Count} scene objects at exit.");
             Log.Flush();
