@@ -20,6 +20,9 @@ sealed partial class DisplayCheck : IDisposable
         if (string.IsNullOrEmpty(display)) return "there is no display (DISPLAY is not set).";
         try
         {
+            // The window library turns on Xlib's thread support, which must come before any other Xlib
+            // call in the process; a display opened earlier than that corrupts Xlib's memory later.
+            XInitThreads();
             connection = XOpenDisplay(display);
             return connection == 0 ? $"the display '{display}' does not answer." : null;
         }
@@ -40,4 +43,7 @@ sealed partial class DisplayCheck : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 }
