@@ -48,6 +48,8 @@ static class PhysicsOverhead
         double e = engineUs[engineUs.Count / 2], b = bareUs[bareUs.Count / 2];
         Console.WriteLine($"physics-overhead: {engineUs.Count} steps each: engine median {e:F1} us (mean {engineUs.Average():F1}), " +
                           $"bare Jitter2 median {b:F1} us (mean {bareUs.Average():F1}); ratio {e / b:F2} (means {engineUs.Average() / bareUs.Average():F2})");
+        Console.WriteLine($"  bare: Jitter2's World.Step alone {bare.WorldStepTicks * 1e6 / Stopwatch.Frequency / (steps + 1500):F1} us a step on average");
+        Console.WriteLine($"  bare: Jitter2's stages in its last step (us): {bare.StageTimings()}");
         Console.WriteLine($"  bare: runners at z {bare.RunnerZ(0):F1}, {bare.RunnerZ(1):F1}; trigger overlaps counted {bare.TriggerHits}");
         engine.Shutdown();
         dir.Delete(recursive: true);
@@ -67,6 +69,7 @@ static class PhysicsOverhead
         RigidBodyShape? sweeping;
         readonly Random rng = new(1);
         public long TriggerHits;
+        public long WorldStepTicks;
 
         readonly DynamicTree.RayCastFilterPre groundOnly;
         readonly DynamicTree.SweepCastFilterPre solidOnly;
@@ -129,10 +132,22 @@ static class PhysicsOverhead
             return shape;
         }
 
+        // As the engine does: no narrow phase for triggers, nor for two bodies that physics does not move.
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-            !(a is RigidBodyShape sa && triggers.Contains(sa)) && !(b is RigidBodyShape sb && triggers.Contains(sb));
+            a is RigidBodyShape sa && b is RigidBodyShape sb && !triggers.Contains(sa) && !triggers.Contains(sb)
+            && (sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic);
 
         public float RunnerZ(int i) => runners[i].Body.Position.Z;
+
+        /// <summary>Jitter2's own timings of its last step, by stage, in microseconds.</summary>
+        public string StageTimings()
+        {
+            var t = world.DebugTimings;
+            var names = Enum.GetNames<World.Timings>();
+            var parts = new List<string>();
+            for (int i = 0; i < Math.Min(t.Length, names.Length); i++) parts.Add($"{names[i]} {t[i] * 1000:F1}");
+            return string.Join(", ", parts);
+        }
 
         public void Run(int steps)
         {
@@ -149,7 +164,9 @@ static class PhysicsOverhead
                     }
                 }
                 for (int i = 0; i < runners.Count; i++) MoveRunner(i);
+                long w0 = Stopwatch.GetTimestamp();
                 world.Step(Step, multiThread: false);
+                WorldStepTicks += Stopwatch.GetTimestamp() - w0;
                 foreach (var (body, _) in balls) CountTriggers(body.Shapes[0]);
                 foreach (var (body, _, _) in runners) CountTriggers(body.Shapes[0]);
             }

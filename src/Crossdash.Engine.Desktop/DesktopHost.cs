@@ -71,7 +71,7 @@ public sealed class DesktopHost : IDisposable
         var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
         var textures = new TextureCache(engine.Resources);
         var scene = new SceneRenderer(engine, fonts, textures);
-        var ui = new UiRenderer(engine, fonts, textures);
+        var ui = new UiRenderer(engine, fonts, textures, scene);
         long limit = options.Frames ?? long.MaxValue;
         bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
         var clock = Stopwatch.StartNew();

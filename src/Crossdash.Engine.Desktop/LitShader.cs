@@ -87,14 +87,14 @@ sealed class LitShader : IDisposable
     int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
     /// <summary>Sets what is the same for every surface of a frame.</summary>
-    public void SetFrame(Vector3 lightDir, Vector3 lightRgb, RenderSettings settings, Vector3 eye, float farClip)
+    public void SetFrame(Vector3 lightDir, Vector3 lightRgb, RenderSettings settings, bool fog, Vector3 eye, float farClip)
     {
         Set(lightDirection, Vector3.Normalize(lightDir));
         Set(lightColor, lightRgb);
         Set(ambientSky, Rgb(settings.AmbientSky));
         Set(ambientGround, Rgb(settings.AmbientGround));
         Set(fogColor, Rgb(settings.FogColor));
-        var range = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(farClip * 10f, farClip * 20f);
+        var range = fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(farClip * 10f, farClip * 20f);
         Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
         Set(viewPosition, eye);
     }

@@ -11,10 +11,14 @@ static unsafe partial class MipmappedTexture
 {
     const int Texture2DTarget = 0x0DE1, Rgba = 0x1908, UnsignedByte = 0x1401;
 
-    /// <summary>Uploads an RGBA image with its mipmaps, trilinear and clamped; the image is left to the caller.</summary>
-    public static Texture2D FromImage(Raylib_cs.Image image)
+    /// <summary>
+    /// Uploads an RGBA image with its mipmaps, trilinear and clamped; the image is left to the caller.
+    /// By reference: making the mipmaps reallocates the image's pixels, and the caller frees those.
+    /// </summary>
+    public static Texture2D FromImage(ref Raylib_cs.Image image)
     {
-        if (image.Mipmaps <= 1) Raylib.ImageMipmaps(&image);
+        if (image.Mipmaps <= 1)
+            fixed (Raylib_cs.Image* p = &image) Raylib.ImageMipmaps(p);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -27,7 +31,7 @@ static unsafe partial class MipmappedTexture
         var image = Raylib.LoadImage(file);
         if (image.Data == null) return default;
         Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-        var tex = FromImage(image);
+        var tex = FromImage(ref image);
         Raylib.UnloadImage(image);
         return tex;
     }
@@ -76,7 +80,7 @@ static unsafe partial class MipmappedTexture
             offset += l.Length;
         }
         var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = levels.Length, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var tex = FromImage(image);
+        var tex = FromImage(ref image);
         Raylib.UnloadImage(image);
         return tex;
     }

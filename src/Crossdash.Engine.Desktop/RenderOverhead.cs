@@ -80,7 +80,7 @@ public static unsafe class RenderOverhead
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        shader.SetFrame(r.LightDirection, r.LightRgb, r.Settings, r.Eye, r.FarClip);
+        shader.SetFrame(r.LightDirection, r.LightRgb, r.Settings, r.Settings.FogEnabled, r.Eye, r.FarClip);
         foreach (var m in r.Meshes)
         {
             shader.SetSurface(m.Gloss, m.Unlit);

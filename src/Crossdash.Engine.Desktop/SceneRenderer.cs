@@ -12,6 +12,7 @@ namespace Crossdash.Engine.Desktop;
 sealed unsafe class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly EngineRuntime engine;
     readonly LitShader shader = new();
@@ -23,6 +24,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly TextureCache textures;
     readonly List<Camera> cameras = [];
     readonly List<(float Distance, MeshRenderer Renderer)> blended = [];
+    RenderTexture2D viewTexture;
 
     public SceneRenderer(EngineRuntime engine, FontCache fonts, TextureCache textures)
     {
@@ -52,7 +54,8 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         var reg = RenderRegistry.For(engine);
         cameras.Clear();
-        cameras.AddRange(reg.Cameras);
+        foreach (var c in reg.Cameras)
+            if (!c.DrawnInView) cameras.Add(c);
         cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         DrawnMeshes = 0;
@@ -79,6 +82,33 @@ sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws <paramref name="cam"/> into an off-screen picture of the given size, clear where it draws
+    /// nothing, for the interface to show inside an element; answers the picture's texture, whose
+    /// colours are premultiplied by their coverage.
+    /// </summary>
+    public Texture2D DrawView(Camera cam, int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (viewTexture.Id == 0 || viewTexture.Texture.Width != width || viewTexture.Texture.Height != height)
+        {
+            if (viewTexture.Id != 0) Raylib.UnloadRenderTexture(viewTexture);
+            viewTexture = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(viewTexture.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(viewTexture);
+        Raylib.ClearBackground(new RlColor4(0, 0, 0, 0));
+        // Colour blends as usual while coverage adds up, so the picture comes out premultiplied and
+        // see-through parts (a glow) keep their colour when the interface lays the picture over its own.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawCamera(cam, RenderRegistry.For(engine), width / (float)height);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        return viewTexture.Texture;
+    }
+
     void DrawCamera(Camera cam, RenderRegistry reg, float aspect)
     {
         Rlgl.DrawRenderBatchActive();
@@ -94,9 +124,10 @@ sealed unsafe class SceneRenderer : IDisposable
         var eye = cam.Transform.Position;
         var settings = RenderSettings.For(engine);
         var light = reg.Lights.Count > 0 ? reg.Lights[0] : null;
-        var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
-        var lightRgb = light is null ? new Vector3(0.9f) : LitShader.Rgb(light.Color) * light.Intensity;
-        shader.SetFrame(lightDir, lightRgb, settings, eye, cam.FarClip);
+        var lightDir = cam.LightDirection ?? light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
+        var lightRgb = cam.LightDirection is not null ? LitShader.Rgb(cam.LightColor)
+            : light is null ? new Vector3(0.9f) : LitShader.Rgb(light.Color) * light.Intensity;
+        shader.SetFrame(lightDir, lightRgb, settings, cam.UseFog && settings.FogEnabled, eye, cam.FarClip);
         Record?.Begin(Matrix4x4.Transpose(cam.ProjectionMatrix(aspect)), Matrix4x4.Transpose(view), lightDir, lightRgb, settings, eye, cam.FarClip,
             cam.Clear == CameraClear.Sky ? (cam.SkyTop, cam.SkyHorizon) : (cam.BackgroundColor, cam.BackgroundColor));
 
@@ -280,6 +311,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         labels.Dispose();
         meshes.Dispose();
+        if (viewTexture.Id != 0) Raylib.UnloadRenderTexture(viewTexture);
         shader.Dispose();
     }
 
@@ -288,6 +320,8 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         readonly Matrix4x4 view = view;
         readonly float near = cam.NearClip, far = cam.FarClip;
+        readonly bool ortho = cam.Orthographic;
+        readonly float halfH = cam.OrthographicSize, halfW = cam.OrthographicSize * aspect;
         readonly float ty = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2f);
         readonly float tx = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2f) * aspect;
 
@@ -295,6 +329,7 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             var v = Vector3.Transform(centre, view);
             if (v.Z + radius < near || v.Z - radius > far) return false;
+            if (ortho) return MathF.Abs(v.X) - halfW <= radius && MathF.Abs(v.Y) - halfH <= radius;
             float nx = MathF.Sqrt(1f + tx * tx), ny = MathF.Sqrt(1f + ty * ty);
             if ((MathF.Abs(v.X) - tx * v.Z) / nx > radius) return false;
             if ((MathF.Abs(v.Y) - ty * v.Z) / ny > radius) return false;

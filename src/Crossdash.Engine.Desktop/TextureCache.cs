@@ -108,7 +108,7 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
             rgba[i * 4 + 3] = alpha[i];
         }
         var image = new Raylib_cs.Image { Data = rgba, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var tex = MipmappedTexture.FromImage(image);
+        var tex = MipmappedTexture.FromImage(ref image);
         Raylib.UnloadImage(image);
         return tex;
     }

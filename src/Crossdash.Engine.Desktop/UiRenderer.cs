@@ -9,7 +9,7 @@ namespace Crossdash.Engine.Desktop;
 /// rounded shapes, icons and pictures, filled and shadowed) and its labels, scaled from the reference
 /// canvas into the letterboxed window area.
 /// </summary>
-sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache textures)
+sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache textures, SceneRenderer scene)
 {
     readonly TextLayout layout = new(fonts);
     CanvasScaler scaler;
@@ -37,6 +37,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             {
                 case Image image: r.DrawImage(image, node); break;
                 case Label label: r.DrawLabel(label, node); break;
+                case CameraView view: r.DrawView(view, node); break;
             }
         }
     }
@@ -218,6 +219,27 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             prev = next;
         }
         Rlgl.End();
+    }
+
+    // ---- camera views ----
+
+    void DrawView(CameraView view, in UiNode node)
+    {
+        if (view.Camera is not { IsActiveAndEnabled: true } cam) return;
+        var box = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, node.ToCanvas));
+        int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
+        if (w <= 0 || h <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var texture = scene.DrawView(cam, w, h);
+        // The view's own space now; the off-screen picture is stored bottom row first.
+        Rlgl.DisableBackfaceCulling();
+        var tint = view.DrawColor(node.Alpha);
+        var c = RlColor.From(new Color(tint.R * tint.A, tint.G * tint.A, tint.B * tint.A, tint.A));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var picture = new UiTexture(texture.Id, new UiRect(0f, 1f, 1f, -1f), texture.Width, texture.Height);
+        Quad(picture, node.Local, new UiRect(0f, 0f, 1f, 1f), node.ToCanvas, c, node.Local);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
     }
 
     // ---- labels ----

@@ -16,7 +16,7 @@ public sealed class NetworkMonitor : EngineSystem
     readonly object gate = new();
     NetworkReachability? known;
     NetworkReachability? fixedValue;
-    bool listening;
+    bool listening, shutDown;
 
     /// <summary>The current reachability.</summary>
     public NetworkReachability Reachability
@@ -35,6 +35,19 @@ public sealed class NetworkMonitor : EngineSystem
         }
     }
 
+    /// <summary>Reads the interfaces now on another thread, so that the first answer costs the frame nothing.</summary>
+    public void Prefetch()
+    {
+        lock (gate)
+            if (known is not null || fixedValue is not null) return;
+        Task.Run(() =>
+        {
+            var read = Read();
+            lock (gate) known ??= read;
+            Listen();
+        });
+    }
+
     /// <summary>Pins the answer (tests, simulations); null goes back to the interfaces.</summary>
     public void Fix(NetworkReachability? value)
     {
@@ -45,7 +58,7 @@ public sealed class NetworkMonitor : EngineSystem
     {
         lock (gate)
         {
-            if (listening) return;
+            if (listening || shutDown) return;
             listening = true;
         }
         try { NetworkChange.NetworkAddressChanged += OnAddressChanged; }
@@ -61,7 +74,13 @@ public sealed class NetworkMonitor : EngineSystem
 
     protected override void Shutdown()
     {
-        if (listening) NetworkChange.NetworkAddressChanged -= OnAddressChanged;
+        bool wasListening;
+        lock (gate)
+        {
+            shutDown = true;
+            wasListening = listening;
+        }
+        if (wasListening) NetworkChange.NetworkAddressChanged -= OnAddressChanged;
     }
 
     /// <summary>Classifies the interfaces as they are now.</summary>

@@ -38,7 +38,28 @@ public sealed class Camera : Component
     /// <summary>Layers drawn by this camera, one bit per layer; all by default.</summary>
     public int CullingMask { get; set; } = -1;
 
-    /// <summary>The first active camera tagged "MainCamera", else the first active camera, else none.</summary>
+    /// <summary>A parallel view: sizes do not shrink with distance.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of an orthographic view, in world units.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>A light of this camera's own, travelling along this direction, in place of the scene's; null uses the scene's.</summary>
+    public Vector3? LightDirection { get; set; }
+
+    /// <summary>Colour and strength of the camera's own light (with <see cref="LightDirection"/>).</summary>
+    public Color LightColor { get; set; } = Color.White;
+
+    /// <summary>Whether the scene's fog applies to what this camera draws.</summary>
+    public bool UseFog { get; set; } = true;
+
+    /// <summary>
+    /// Drawn only where an interface element shows it (<see cref="CameraView"/>), inside that element and in
+    /// its drawing order, instead of over the whole window before the interface.
+    /// </summary>
+    public bool DrawnInView { get; set; }
+
+    /// <summary>The first active camera tagged "MainCamera", else the first active camera that draws the window, else none.</summary>
     public static Camera? Main
     {
         get
@@ -46,7 +67,9 @@ public sealed class Camera : Component
             var cams = EngineRuntime.Current.GetSystem<RenderRegistry>().Cameras;
             foreach (var c in cams)
                 if (c.CompareTag(MainCameraTag)) return c;
-            return cams.Count > 0 ? cams[0] : null;
+            foreach (var c in cams)
+                if (!c.DrawnInView) return c;
+            return null;
         }
     }
 
@@ -71,6 +94,15 @@ public sealed class Camera : Component
     /// </summary>
     public Matrix4x4 ProjectionMatrix(float aspect)
     {
+        if (Orthographic)
+        {
+            float h = OrthographicSize, w = OrthographicSize * aspect, range = FarClip - NearClip;
+            return new Matrix4x4(
+                1f / w, 0, 0, 0,
+                0, 1f / h, 0, 0,
+                0, 0, 2f / range, 0,
+                0, 0, -(FarClip + NearClip) / range, 1);
+        }
         float f = 1f / MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
         float n = NearClip, far = FarClip;
         return new Matrix4x4(
@@ -84,6 +116,8 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, ViewMatrix);
+        if (Orthographic)
+            return new Vector3((v.X / (OrthographicSize * Aspect) + 1f) * 0.5f * Screen.Width, (v.Y / OrthographicSize + 1f) * 0.5f * Screen.Height, v.Z);
         float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
         float depth = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
         float ndcX = v.X / (depth * tan * Aspect);
@@ -94,10 +128,15 @@ public sealed class Camera : Component
     /// <summary>The ray from the near plane through a pixel (origin bottom-left) into the scene.</summary>
     public Ray ScreenPointToRay(Vector2 pixel)
     {
+        var rot = Transform.Rotation;
+        if (Orthographic)
+        {
+            var offset = new Vector3((2f * pixel.X / Screen.Width - 1f) * OrthographicSize * Aspect, (2f * pixel.Y / Screen.Height - 1f) * OrthographicSize, NearClip);
+            return new Ray(Transform.Position + Vector3.Transform(offset, rot), Transform.Forward);
+        }
         float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
         float dx = (2f * pixel.X / Screen.Width - 1f) * tan * Aspect;
         float dy = (2f * pixel.Y / Screen.Height - 1f) * tan;
-        var rot = Transform.Rotation;
         var along = Vector3.Transform(new Vector3(dx, dy, 1f), rot);
         return new Ray(Transform.Position + along * NearClip, Vector3.Normalize(along));
     }

@@ -16,6 +16,8 @@ public sealed class AutoLoop
     const int PressFrames = 3;
     // Game seconds outside a match without anything to press before the run counts as stuck.
     const float StuckAfter = 90f;
+    // Starts of one song before it counts as one that cannot be played.
+    const int StartTries = 3;
 
     readonly int plannedMatches;
     readonly List<int> songPlan = [];
@@ -24,11 +26,12 @@ public sealed class AutoLoop
     GameManager? matchDirector;
     int matchesPlayed;
     int songsTried;
+    int failedStarts;
     string? lookingAt;
     double lookingSince;
     double lastProgress;
     System.Diagnostics.Stopwatch? loadingWall;
-    Button? pressing;
+    RectTransform? pressing;
     int pressedFrames;
 
     /// <summary>
@@ -45,6 +48,8 @@ public sealed class AutoLoop
         {
             [nameof(UIPopup)] = OnPopup,
             [nameof(UIMain)] = OnHome,
+            [nameof(UIRoom)] = OnRoom,
+            [nameof(UIWin)] = OnWin,
         };
     }
 
@@ -81,12 +86,14 @@ public sealed class AutoLoop
     public void Step(InputState input, long frame)
     {
         var engine = EngineRuntime.Current;
-        double now = engine.Time.Time;
+        // Menus and ads are read on the wall clock of the player: an ad stands the game's time still.
+        double now = engine.Time.UnscaledTime;
         if (pressing != null)
         {
             Hold(input);
             return;
         }
+        if (WatchAd(engine, input, now)) return;
 
         var director = engine.FindFirst<GameManager>();
         if (director != null && director._resultMatch == ResultMatch.none && director != matchDirector) StartMatch(director);
@@ -116,14 +123,38 @@ public sealed class AutoLoop
             return;
         }
         loadingWall = null;
-        if (screen != lookingAt)
+        Look(screen, now, screenSteps[screen]);
+    }
+
+    /// <summary>Acts on what is in front of the player once it has been there for a look.</summary>
+    void Look(string what, double now, Action act)
+    {
+        if (what != lookingAt)
         {
-            lookingAt = screen;
+            lookingAt = what;
             lookingSince = now;
         }
         if (now - lookingSince < LookTime) return;
         lastProgress = now;
-        screenSteps[screen]();
+        act();
+    }
+
+    // ---- ads ----
+
+    /// <summary>A full-screen ad is up: watch it to its end, then press its close button. True while one is up.</summary>
+    bool WatchAd(EngineRuntime engine, InputState input, double now)
+    {
+        var ad = engine.FindFirst<HouseAdView>();
+        if (ad == null) return false;
+        lastProgress = now;
+        var close = ad.CloseTarget;
+        if (close == null)
+        {
+            lookingAt = null;
+            input.SetPointer(false, input.PointerPosition);
+        }
+        else Look("ad", now, () => Press(close));
+        return true;
     }
 
     static bool IsLoading() => WindowMgr.Instance.openList.Contains(nameof(UILoading));
@@ -141,6 +172,7 @@ public sealed class AutoLoop
     {
         matchesPlayed++;
         songsTried++;
+        failedStarts = 0;
         Report?.Invoke(line);
         if (RunIsOver)
         {
@@ -185,11 +217,32 @@ public sealed class AutoLoop
         if (home.btnPlay != null) Press(home.btnPlay);
     }
 
-    /// <summary>The song could not be started: with every song to play the next one is tried, otherwise the run fails.</summary>
+    /// <summary>The room after a first win: once its new piece is in place, Continue.</summary>
+    void OnRoom()
+    {
+        var room = UIRoom.Instance!;
+        if (room.efx is { ActiveSelf: true }) return;
+        if (room.completeBtn != null) Press(room.completeBtn);
+    }
+
+    /// <summary>The result: Replay when asked for, else Home.</summary>
+    void OnWin()
+    {
+        var win = UIWin.Instance!;
+        var button = ReplayOnWin ? win.replayBtn : win.homeBtn;
+        if (button != null) Press(button);
+    }
+
+    /// <summary>
+    /// The song could not be started: closed, and tried again a few times, as a person would (a video
+    /// may come in meanwhile); then with every song to play the next one is tried, otherwise the run fails.
+    /// </summary>
     void OnPopup()
     {
         int song = MusicCtrl.Instance.LastSong;
         Press(UIPopup.Instance!, "popup/panel/close");
+        if (++failedStarts < StartTries) return;
+        failedStarts = 0;
         Report?.Invoke($"song={song} not started: it could not be loaded or unlocked");
         if (!AllSongs)
         {
@@ -213,14 +266,19 @@ public sealed class AutoLoop
     /// <summary>Puts the finger down on a button; it lifts a few frames later, which clicks it.</summary>
     public void Press(Button button)
     {
-        pressing = button;
+        if (button.GetComponent<RectTransform>() is { } rect) Press(rect);
+    }
+
+    void Press(RectTransform target)
+    {
+        pressing = target;
         pressedFrames = 0;
         lookingAt = null;
     }
 
     void Hold(InputState input)
     {
-        var at = pressing!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var at = pressing!.ScreenRect.Center;
         bool down = ++pressedFrames <= PressFrames;
         input.SetPointer(down, at);
         if (!down) pressing = null;

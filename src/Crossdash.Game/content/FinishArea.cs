@@ -17,7 +17,8 @@ public static class FinishArea
     const float BallZoneStart = 3.5f;
     const float BallDropZ = 13f;
     // Low enough that the camera behind a runner sees the pipe the balls come from.
-    const float BallDropHeight = 1.6f;
+    // The pipe (0.26 above this) stays above the follow camera's 2.2, so it never crosses its view of the runner.
+    const float BallDropHeight = 2.3f;
     // Starts more than 3 units before the markers: the AI's catch-up puts a runner 3 behind the
     // player's runner, and one standing at its marker must still send it into this volume.
     const float WalkVolumeStart = 17f;
@@ -26,6 +27,8 @@ public static class FinishArea
     // the whole board below the in-game display's top bar, and the end view sees them before it.
     const float PodiumEnd = 21.8f;
     const float PodiumHeight = 0.5f;
+    // The finish arch's banner: above the follow camera (2.2 over the runner), which passes under it.
+    const float ArchHeight = 2.45f;
     const float PodiumWidth = 2.4f;
     const float MarkerZ = 21f;
     const float BoardZ = 23.3f;
@@ -118,20 +121,20 @@ public static class FinishArea
     static void Arch(Transform t)
     {
         float x = RoadTemplates.Width / 2f + 0.12f;
-        Shapes.Mesh("Post L", PrimitiveShape.Cylinder, t, new Vector3(-x, 0.6f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Color.White);
-        Shapes.Mesh("Post R", PrimitiveShape.Cylinder, t, new Vector3(x, 0.6f, 0f), new Vector3(0.08f, 0.6f, 0.08f), Color.White);
-        Shapes.Box("Banner", t, new Vector3(0f, 1.22f, 0f), new Vector3(2f * x + 0.1f, 0.16f, 0.05f), Palette.Accent);
+        Shapes.Mesh("Post L", PrimitiveShape.Cylinder, t, new Vector3(-x, ArchHeight / 2f, 0f), new Vector3(0.08f, ArchHeight / 2f, 0.08f), Color.White);
+        Shapes.Mesh("Post R", PrimitiveShape.Cylinder, t, new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.08f, ArchHeight / 2f, 0.08f), Color.White);
+        Shapes.Box("Banner", t, new Vector3(0f, ArchHeight, 0f), new Vector3(2f * x + 0.1f, 0.16f, 0.05f), Palette.Accent);
         // Flags on the posts and a row of lights along the banner beat with the song.
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Shapes.Mesh("Flag pole", PrimitiveShape.Cylinder, t, new Vector3(side * x, 1.42f, 0f), new Vector3(0.02f, 0.2f, 0.02f), Color.White);
-            Shapes.Box("Flag", t, new Vector3(side * (x - 0.09f), 1.54f, 0f), new Vector3(0.16f, 0.1f, 0.01f), side < 0 ? Palette.XCoral : Palette.OBlue)
+            Shapes.Mesh("Flag pole", PrimitiveShape.Cylinder, t, new Vector3(side * x, ArchHeight + 0.2f, 0f), new Vector3(0.02f, 0.2f, 0.02f), Color.White);
+            Shapes.Box("Flag", t, new Vector3(side * (x - 0.09f), ArchHeight + 0.32f, 0f), new Vector3(0.16f, 0.1f, 0.01f), side < 0 ? Palette.XCoral : Palette.OBlue)
                 .AddComponent<NotePulse>();
         }
         for (int i = 0; i < 7; i++)
         {
             float lx = -x + (i + 0.5f) * (2f * x) / 7f;
-            RoadParts.Mesh("Light", PrimitiveShape.Sphere, t, new Vector3(lx, 1.22f, -0.04f), new Vector3(0.06f), Palette.YellowMat)
+            RoadParts.Mesh("Light", PrimitiveShape.Sphere, t, new Vector3(lx, ArchHeight, -0.04f), new Vector3(0.06f), Palette.YellowMat)
                 .AddComponent<NotePulse>(p => p.Amount = 0.6f);
         }
         for (int i = 0; i < 8; i++)

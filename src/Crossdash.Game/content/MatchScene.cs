@@ -98,6 +98,8 @@ public static class MatchScene
             c.FieldOfView = FieldOfView;
             // Just past the fog's end: whatever lies beyond is fog-coloured already, so it need not be drawn.
             c.FarClip = 46f;
+            // The interface's 3D objects (layer 5) are the interface camera's.
+            c.CullingMask = ~(1 << UiStyle.UiLayer);
             c.SkyTop = Palette.SkyTop;
             c.SkyHorizon = Palette.Horizon;
         });

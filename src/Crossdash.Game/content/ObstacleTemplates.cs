@@ -30,8 +30,8 @@ public static class ObstacleTemplates
     // Hub heights: the spinning ends pass through the lanes at the runners' middle and clear the road at the bottom.
     const float HammerHub = 0.95f;
     const float RotateHub = 0.95f;
-    // Above the camera's 2.2, so a runner's camera passes under the beam without it filling the view.
-    const float GantryTop = 2.35f;
+    // The stand's pole: behind the mallets' sweep, so the spinning parts never pass through it.
+    const float StandBehind = 0.2f;
     // Top of the raft: under the runners' 0.05 step, above the water's 0.025.
     const float RaftHeight = 0.04f;
     // The raft slides between the centre and the player's lane: the right lane always has it underfoot,
@@ -70,7 +70,7 @@ public static class ObstacleTemplates
         var root = new SceneObject("ObsFence");
         foreach (float x in (ReadOnlySpan<float>)[-0.95f, 0.95f])
             Mesh("Post", PrimitiveShape.Cylinder, root.Transform, new Vector3(x, 0.75f, 0), new Vector3(0.1f, 0.75f, 0.1f), Palette.NavyMat);
-        Box("Beam", root.Transform, new Vector3(0, 1.5f, 0), new Vector3(2.0f, 0.1f, 0.12f), Palette.NavyMat);
+        Box("Beam", root.Transform, new Vector3(0, 1.5f, 0), new Vector3(2.0f, 0.1f, 0.12f), Palette.NavyMat).AddComponent<FadeInSight>();
         var pivot = Empty("Pivot", root.Transform, new Vector3(0, 1.45f, 0));
         DangerBox("Rod", pivot.Transform, new Vector3(0, -0.5f, 0), new Vector3(0.05f, 1.0f, 0.05f), material: Palette.BandMat);
         var head = DangerSphere("Head", pivot.Transform, new Vector3(0, -1.08f, 0), 0.48f);
@@ -80,13 +80,13 @@ public static class ObstacleTemplates
     }
 
     /// <summary>
-    /// A hammer wheel: a bar with a mallet at each end, hung from a gantry and spinning across the road
+    /// A hammer wheel: a bar with a mallet at each end, held up on a stand and spinning across the road
     /// like a paddle wheel, so its mallets sweep through both lanes in one thin band.
     /// </summary>
     static SceneObject BuildHammer()
     {
         var root = new SceneObject("ObsHammer");
-        Gantry(root.Transform, HammerHub, GantryTop);
+        Stand(root.Transform, HammerHub);
         var wheel = Wheel(root.Transform, HammerHub);
         var bar = DangerBox("Bar", wheel.Transform, Vector3.Zero, new Vector3(1.36f, 0.08f, 0.08f));
         Bands(bar.Transform, 2, alongX: true);
@@ -156,11 +156,11 @@ public static class ObstacleTemplates
         return root;
     }
 
-    /// <summary>A long bar turning slowly across the road like a windmill, hung from a gantry; its ends sweep both lanes.</summary>
+    /// <summary>A long bar turning slowly across the road like a windmill on its stand; its ends sweep both lanes.</summary>
     static SceneObject BuildRotate()
     {
         var root = new SceneObject("ObsRotate");
-        Gantry(root.Transform, RotateHub, GantryTop);
+        Stand(root.Transform, RotateHub);
         var spinner = Wheel(root.Transform, RotateHub);
         var arm = DangerBox("Arm", spinner.Transform, Vector3.Zero, new Vector3(1.7f, 0.12f, 0.12f));
         Bands(arm.Transform, 2, alongX: true);
@@ -172,13 +172,16 @@ public static class ObstacleTemplates
     /// <summary>An empty hub whose local up axis points along the road, so turning about it spins its parts across the road.</summary>
     static SceneObject Wheel(Transform parent, float height) => Empty("Wheel", parent, new Vector3(0, height, 0), new Vector3(90, 0, 0));
 
-    /// <summary>Two posts beside the road, a beam over it and a hanger down to the hub, just behind the spinning parts.</summary>
-    static void Gantry(Transform parent, float hub, float top)
+    /// <summary>
+    /// A pole up from the middle of the road to the hub, just behind the spinning parts, and an axle to
+    /// the hub. Held from below, nothing of it stands between the follow camera and a runner in either
+    /// lane: whatever hung the hub from above would cross the camera's sight of the lanes as it passed.
+    /// </summary>
+    static void Stand(Transform parent, float hub)
     {
-        foreach (float x in (ReadOnlySpan<float>)[-0.95f, 0.95f])
-            Mesh("Post", PrimitiveShape.Cylinder, parent, new Vector3(x, top / 2, 0.12f), new Vector3(0.09f, top / 2, 0.09f), Palette.NavyMat);
-        Box("Beam", parent, new Vector3(0, top, 0.12f), new Vector3(2.0f, 0.1f, 0.1f), Palette.NavyMat);
-        Box("Hanger", parent, new Vector3(0, (top + hub) / 2, 0.12f), new Vector3(0.06f, top - hub, 0.06f), Palette.NavyMat);
+        Mesh("Pole", PrimitiveShape.Cylinder, parent, new Vector3(0, hub / 2, StandBehind), new Vector3(0.07f, hub / 2, 0.07f), Palette.NavyMat);
+        Mesh("Foot", PrimitiveShape.Cylinder, parent, new Vector3(0, 0.01f, StandBehind), new Vector3(0.22f, 0.01f, 0.22f), Palette.NavyMat);
+        Mesh("Axle", PrimitiveShape.Cylinder, parent, new Vector3(0, hub, StandBehind / 2), new Vector3(0.05f, StandBehind / 2, 0.05f), Palette.NavyMat, new Vector3(90, 0, 0));
     }
 
     /// <summary>

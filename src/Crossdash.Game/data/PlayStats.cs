@@ -41,11 +41,11 @@ public sealed class PlayStats
         return stats;
     }
 
-    /// <summary>Reads the running engine's store; an unreadable store reads as no matches.</summary>
+    /// <summary>Reads the store's match results (by its name index, so a long history stays quick); an unreadable store reads as no matches.</summary>
     public static PlayStats FromStore(EventStore store)
     {
         store.Flush();
-        try { return From(EventStoreReader.Events(store.FilePath)); }
+        try { return From(EventStoreReader.Events(store.FilePath, MatchResultEvent.Name)); }
         catch (InvalidDataException e)
         {
             Crossdash.Engine.Log.Warning(e.Message);

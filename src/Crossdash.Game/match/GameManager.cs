@@ -362,7 +362,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (_handTut != null) _handTut.SetActive(false);
         MusicCtrl.Instance.Stop();
         PlayAnalytics.SongEnded(_resultMatch);
-        StartRoutine(Routines.DelayedCall(WinScreenDelay, MatchScreens.OpenWin));
+        StartRoutine(Routines.DelayedCall(WinScreenDelay, MatchScreens.OpenResult));
         var follow = _cameraFollow!;
         follow.target = null;
         var cam = follow.Transform;

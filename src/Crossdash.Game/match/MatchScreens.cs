@@ -1,8 +1,10 @@
+using Crossdash.Engine;
+
 namespace Crossdash.Game;
 
 /// <summary>
-/// The match's calls into its screens. A screen whose window does not exist yet (the win and revive
-/// screens) takes the window manager's missing-window path, an error in the log, and the match goes on.
+/// The match's calls into its screens: the in-game display, the revive offer and the result (the room
+/// screen first after a first win on a song, then the win screen).
 /// </summary>
 public static class MatchScreens
 {
@@ -33,6 +35,24 @@ public static class MatchScreens
     {
         WindowMgr.Instance.uiType = UIType.Win;
         WindowMgr.Instance.OpenWindow(Win);
+    }
+
+    /// <summary>
+    /// The result, 3.5 s after the decision: a player win on a song not passed before shows the room
+    /// with its new piece first (its Continue leads to the win screen); every other result the win screen.
+    /// </summary>
+    public static void OpenResult()
+    {
+        var gm = EngineRuntime.Current.FindFirst<GameManager>();
+        var song = UIMain.Instance?.curSongData;
+        if (gm?._resultMatch == ResultMatch.playerwin && song is { isFisrtPass: false } && UIRoom.Instance is { } room)
+        {
+            WindowMgr.Instance.uiType = UIType.Win;
+            room.songData = song;
+            WindowMgr.Instance.OpenWindow<UIRoom>();
+            return;
+        }
+        OpenWin();
     }
 
     /// <summary>Opens the revive offer.</summary>

@@ -26,6 +26,9 @@ public sealed class UIRootTwoD : Component
     public Canvas? systemCanvas;
     public UICharacterProxy? character;
 
+    /// <summary>The camera of the interface's 3D objects (layer 5), shown by the screens' camera views.</summary>
+    public Camera? uiCamera;
+
     protected override void OnCreate()
     {
         if (Instance != null && Instance != this)

@@ -41,7 +41,26 @@ public sealed class UIStats : BaseWindowWrapper<UIStats>
         }
     }
 
-    protected override void OnPreOpen() => Show(PlayStats.FromStore(LocalEventStore.Current), LocalEventStore.Current.IsSharing);
+    Task<PlayStats>? reading;
+    bool readSharing;
+
+    /// <summary>True from the opening until the store has been read and shown.</summary>
+    public bool IsReading => reading is not null;
+
+    // A long history takes a moment to read: it is read off the frame and shown when it is in.
+    protected override void OnPreOpen()
+    {
+        var store = LocalEventStore.Current;
+        readSharing = store.IsSharing;
+        reading = Task.Run(() => PlayStats.FromStore(store));
+    }
+
+    protected override void OnFrame()
+    {
+        if (reading is not { IsCompleted: true } done) return;
+        reading = null;
+        Show(done.IsCompletedSuccessfully ? done.Result : new PlayStats(), readSharing);
+    }
 
     /// <summary>Fills the card from <paramref name="stats"/>.</summary>
     public void Show(PlayStats stats, bool sharing)

@@ -58,6 +58,9 @@ public static class UiStyle
     /// <summary>Rendering layer of interface objects.</summary>
     public const int UiLayer = 5;
 
+    /// <summary>World z of the interface camera; interface 3D objects lie between it and z 1000.</summary>
+    public const float CameraZ = -2000f;
+
     public const int NormalOrder = 0;
     public const int ModalOrder = 10;
     public const int TipsOrder = 20;

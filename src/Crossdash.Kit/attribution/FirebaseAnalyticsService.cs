@@ -36,6 +36,13 @@ public class FirebaseAnalyticsService : FirebaseService, IAnalytics
         }
     }
 
+    public override void Startup()
+    {
+        // Every event carries the reachability; its first reading is slow, so it is taken while the check runs.
+        EngineRuntime.Current.GetSystem<NetworkMonitor>().Prefetch();
+        base.Startup();
+    }
+
     /// <summary>One more start with analytics on, kept in the preferences and as a user property.</summary>
     static void CountSession()
     {

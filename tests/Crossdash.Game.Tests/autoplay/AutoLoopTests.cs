@@ -46,9 +46,64 @@ public class AutoLoopTests
 
         var lines = PlayFromHome(t, new AutoLoop(matches: 3));
 
-        Assert.Equal(0, t.Runtime.ExitCode);
+        Assert.True(0 == t.Runtime.ExitCode, string.Join("\n", log.Messages.Where(m => m.Contains("automatic") || m.Contains("error") || m.Contains("Win"))));
         Assert.Equal(winScreen ? 3 : 1, lines.Count);
         Assert.Equal(!winScreen, log.Contains("The automatic player stops after match 1"));
+    }
+
+    [Fact]
+    public void With_every_song_to_play_it_walks_the_browser_to_the_first_song_before_pressing_Play()
+    {
+        using var t = new GameTestEngine(seed: 8);
+        t.Runtime.Preferences.SetInt(PrefKeys.LASTSONG, 2);
+        var loop = new AutoLoop(allSongs: true);
+
+        var lines = PlayFromHome(t, loop);
+
+        Assert.Equal(RefSong.cacheMap.Count, loop.PlannedMatches);
+        // Song after song in table order, each reached through the win screen's Home and the browser.
+        Assert.True(lines.Count >= 2, string.Join("\n", lines));
+        for (int i = 0; i < lines.Count; i++) Assert.EndsWith($" song={i + 1}", lines[i]);
+    }
+
+    [Fact]
+    public void With_every_song_to_play_a_song_that_cannot_be_started_is_reported_and_the_next_one_played()
+    {
+        using var install = new FixtureInstall();
+        CopyTree(GameTestEngine.ShippedAssets, install.Folder);
+        install.With("refdata/song.txt", "song\nIndex\tName\tLink\n1\tGone\tbundle://songs/Gone.mp3\n2\tMoonlitWaltz\tbundle://songs/MoonlitWaltz.mp3\n");
+        using var t = new GameTestEngine(install.Folder, seed: 9);
+        var loop = new AutoLoop(allSongs: true);
+
+        var lines = PlayFromHome(t, loop);
+
+        Assert.Equal("song=1 not started: it could not be loaded or unlocked", lines[0]);
+        Assert.Matches(@"^result=\w+ player=\d ai=\d seconds=[\d.]+ song=2$", lines[1]);
+        Assert.Equal(0, t.Runtime.ExitCode);
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    [Fact]
+    public void A_locked_current_song_is_unlocked_through_the_house_video_which_the_player_closes_with_the_pointer()
+    {
+        using var t = new GameTestEngine();
+        Crossdash.Platform.Ads.IronSource.Agent.Settings = new Crossdash.Platform.Ads.HouseAdSettings { fillDelay = 0.5f };
+        LocalSave.SetInt(PrefKeys.LASTSONG, 3);
+        var lines = PlayFromHome(t, new AutoLoop());
+
+        Assert.Equal(0, t.Runtime.ExitCode);
+        Assert.Matches(@"song=3$", Assert.Single(lines));
+        Assert.True(DataMgr.Instance.IsExist(3));
+        Assert.Null(Crossdash.Platform.Ads.IronSource.Agent.Showing);
     }
 }
 

@@ -114,7 +114,7 @@ public sealed class AdCtrlTests : IDisposable
         string promoted = Util.GetChildControl<Label>(view, "card/song")!.Text;
         WindowTestKit.Click(t, Util.GetChildControl<RectTransform>(view, "card/playLater")!.CanvasRect.Center);
         Assert.Equal(promoted, home.songName!.Text);
-        Assert.Equal(promoted, RefSong.cacheMap[MusicCtrl.Instance.LastSong].Name);
+        Assert.Equal(promoted, RefSong.cacheMap[MusicCtrl.Instance.LastSong].DisplayName);
     }
 
     public void Dispose() => t.Dispose();

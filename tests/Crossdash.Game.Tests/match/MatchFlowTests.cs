@@ -284,9 +284,11 @@ public class MatchFlowTests
         m.Until(() => m.Now >= decided + 3.45, "3.45 s");
         Assert.Equal(0, m.Gm.idPlayerSelect);
         Assert.Equal(0, m.Gm.idAISelect);
-        Assert.False(log.Contains("open window fail window is null UIWin"));
+        Assert.DoesNotContain(nameof(UIWin), WindowMgr.Instance.openList);
         m.Until(() => m.Now >= decided + 3.55, "3.55 s");
-        Assert.True(log.Contains("open window fail window is null UIWin"));
+        // A match started without the menus has no song record, so no room screen comes first.
+        Assert.Contains(nameof(UIWin), WindowMgr.Instance.openList);
+        Assert.Equal(UIType.Win, WindowMgr.Instance.uiType);
     }
 
     static void AssertFacesCamera(Character runner, string anim)

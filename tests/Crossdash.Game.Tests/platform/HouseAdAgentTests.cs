@@ -164,7 +164,7 @@ public sealed class HouseAdAgentTests : IDisposable
         File.WriteAllText(path, "{ fillDelay: ");
         using var log = Log.Capture();
         s = HouseAdSettings.Load(t.Runtime);
-        Assert.Equal(1f, s.fillDelay);
+        Assert.Equal(new HouseAdSettings().fillDelay, s.fillDelay);
         Assert.True(log.Contains("is not valid ad settings"));
     }
 

@@ -88,6 +88,7 @@ public class AfterMatchScreenTests
 
         r.M.Seconds(4.8);
         Assert.False(r.Open(nameof(UIRevive)));
+        Assert.True(r.Open(nameof(UIWin)));
         Assert.Equal(UIType.Win, WindowMgr.Instance.uiType);
         Assert.Equal(GamePhase.Revive, r.M.Phase); // running out leaves the phase; only No ends the match
     }
@@ -102,7 +103,7 @@ public class AfterMatchScreenTests
         Assert.False(r.W.fillTweener!.IsActive);
         Assert.True(r.Open(nameof(UIIngame)));
         r.M.Seconds(8);
-        Assert.NotEqual(UIType.Win, WindowMgr.Instance.uiType);
+        Assert.False(r.Open(nameof(UIWin)));
         Assert.False(r.W.isShowNoBtn);
 
         // Reopened: No is hidden again until the count reaches 4; No ends the match on the win screen.
@@ -112,6 +113,70 @@ public class AfterMatchScreenTests
         r.M.Seconds(1.2);
         r.W.NoBtnOnclick();
         Assert.Equal(GamePhase.GameOver, r.M.Phase);
-        Assert.Equal(UIType.Win, WindowMgr.Instance.uiType);
+        Assert.True(r.Open(nameof(UIWin)));
+    }
+
+    [Fact]
+    public void The_development_key_R_offers_a_revive_only_with_the_development_keys_on()
+    {
+        using var m = new MatchFixture();
+        m.Start();
+        m.Keys.Add(Key.R);
+        m.Frames(1);
+        Assert.Equal(GamePhase.Phase1, m.Phase);
+        Assert.DoesNotContain(nameof(UIRevive), WindowMgr.Instance.openList);
+    }
+
+    // ---- room ----
+
+    [Theory]
+    // level, placed before, first pass?, level after, placed after, counter before and after, button after
+    [InlineData(1, 0, true, 1, 1, "0/3", "1/3", "NEXT")]
+    [InlineData(1, 2, true, 1, 3, "2/3", "3/3", "COMPLETE")]
+    [InlineData(1, 3, true, 2, 1, "3/3", "1/4", "NEXT")]
+    [InlineData(3, 5, true, 3, 5, "5/5", "5/5", "NEXT")] // past the last room the last one stays full, and nothing is presented
+    [InlineData(1, 2, false, 1, 2, "2/3", "2/3", "NEXT")] // a song passed before changes nothing
+    public void The_room_unlocks_one_piece_per_first_pass_and_moves_to_the_next_room_when_full(
+        int level, int placed, bool firstPass, int levelAfter, int placedAfter, string before, string after, string button)
+    {
+        using var t = new GameTestEngine();
+        HomeFlowTests.StartAtHome(t);
+        var rooms = RoomCtrl.Instance;
+        rooms.RoomLevel = level;
+        rooms.RoomObjNumber = placed;
+        DataMgr.Instance.AddSong(4);
+        var song = DataMgr.Instance.GetSong(4)!;
+        song.isFisrtPass = !firstPass;
+
+        var w = UIRoom.Instance!;
+        w.songData = song;
+        WindowMgr.Instance.OpenWindow<UIRoom>();
+        Assert.Equal(before, w.objectCount!.Text);
+        Assert.Equal((levelAfter, placedAfter), (rooms.RoomLevel, rooms.RoomObjNumber));
+        Assert.Equal(firstPass, DataMgr.Instance.GetSong(4)!.isFisrtPass);
+        var room = w.curRoom!;
+        Assert.Equal(RoomTemplates.RoomPrefix + RefRoom.cacheMap[levelAfter].Name, room.Name);
+        Assert.Equal(Enumerable.Range(0, room.Transform.ChildCount).Select(i => i <= placedAfter),
+            room.Transform.ChildList().Select(c => c.SceneObject.ActiveSelf));
+
+        var piece = room.Transform.GetChild(placedAfter);
+        var place = piece.Position;
+        Seconds(t, 0.3); // opened
+        bool presents = firstPass && placed != placedAfter || levelAfter != level;
+        Assert.Equal(presents, w.efx!.ActiveSelf);
+        if (presents)
+        {
+            Assert.Equal((-1000f, 2f), (MathF.Round(piece.Position.Z), piece.LocalScale.X));
+            Assert.Equal(-800f, MathF.Round(w.efx.Transform.Position.Z));
+        }
+        Seconds(t, 1.8);
+        Assert.Equal((after, button), (w.objectCount.Text, w.completeTxt!.Text));
+        Assert.False(w.efx.ActiveSelf);
+        Assert.Equal(1f, piece.LocalScale.X, 3);
+        Assert.True(Vector3.Distance(place, piece.Position) < 0.01f);
+
+        Click(t, w.completeBtn!.GetComponent<RectTransform>()!.CanvasRect.Center);
+        Assert.Contains(nameof(UIWin), WindowMgr.Instance.openList);
+        Assert.False(room.ActiveSelf);
     }
 }

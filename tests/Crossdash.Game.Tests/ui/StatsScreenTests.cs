@@ -13,6 +13,22 @@ public class StatsScreenTests
 
     static StoredEvent Result(string result, string song, long progress) => Event(MatchResultEvent.Name, Match(result, song, progress));
 
+    /// <summary>Opens the screen and steps frames until it has read the store (off the frame, so in real time).</summary>
+    static UIStats Open(GameTestEngine t)
+    {
+        WindowMgr.Instance.OpenWindow<UIStats>();
+        var w = UIStats.Instance!;
+        var giveUp = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "the store was never read");
+            Seconds(t, 0.1);
+            Thread.Sleep(2);
+        } while (w.IsReading);
+        Seconds(t, 0.5);
+        return w;
+    }
+
     [Fact]
     public void The_record_counts_results_keeps_the_last_twenty_and_the_best_stars()
     {
@@ -43,9 +59,7 @@ public class StatsScreenTests
         t.Frames(20); // the start-up reads the song table
         Assert.NotEmpty(RefSong.cacheMap);
 
-        WindowMgr.Instance.OpenWindow<UIStats>();
-        Seconds(t, 0.5);
-        var w = UIStats.Instance!;
+        var w = Open(t);
         Assert.Equal(["2", "1", "1", "0"], new[] { w.playedTxt, w.wonTxt, w.lostTxt, w.drawnTxt }.Select(l => l!.Text));
         Assert.False(w.emptyTxt!.SceneObject.ActiveSelf);
         var shownBars = w.bars.Where(b => b.SceneObject.ActiveSelf).ToList();
@@ -63,8 +77,7 @@ public class StatsScreenTests
 
         t.Runtime.Preferences.SetInt(LocalEventStore.ShareStatsKey, 0);
         store.Add("analytics", MatchResultEvent.Name, Match("draw", "PixelDash", 10));
-        WindowMgr.Instance.OpenWindow<UIStats>();
-        Seconds(t, 0.5);
+        Open(t);
         Assert.Equal("2", w.playedTxt!.Text);
         Assert.StartsWith("Sharing is off", w.noteTxt!.Text);
     }
@@ -73,11 +86,38 @@ public class StatsScreenTests
     public void An_empty_store_shows_an_empty_chart()
     {
         using var t = new GameTestEngine();
-        WindowMgr.Instance.OpenWindow<UIStats>();
-        Seconds(t, 0.5);
-        var w = UIStats.Instance!;
+        var w = Open(t);
         Assert.Equal("0", w.playedTxt!.Text);
         Assert.True(w.emptyTxt!.SceneObject.ActiveSelf);
         Assert.All(w.bars, b => Assert.False(b.SceneObject.ActiveSelf));
+    }
+
+    static void Press(GameTestEngine t, Button button)
+    {
+        var at = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        t.Runtime.Input.SetPointer(true, at);
+        t.Frame();
+        t.Runtime.Input.SetPointer(false, at);
+        t.Frame();
+    }
+
+    [Fact]
+    public void The_settings_screen_leads_to_your_play_and_back()
+    {
+        using var t = new GameTestEngine();
+        t.Load(GameSetup.HomeScene);
+        t.Host.StopWhen = () => WindowMgr.Instance.openList.Contains("UIMain");
+        t.Frames(600);
+        t.Host.StopWhen = null;
+        WindowMgr.Instance.OpenWindow<UISetting>();
+        Seconds(t, 0.5);
+
+        Press(t, UISetting.Instance!.yourPlayBtn!);
+        Seconds(t, 0.5);
+        Assert.Equal([nameof(UISetting), nameof(UIStats)], WindowMgr.Instance.openList.TakeLast(2));
+
+        Press(t, UIStats.Instance!.closeBtn!);
+        Seconds(t, 0.5);
+        Assert.Equal(nameof(UISetting), WindowMgr.Instance.openList[^1]);
     }
 }

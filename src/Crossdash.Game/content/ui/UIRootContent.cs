@@ -18,8 +18,10 @@ public static class UIRootContent
         var system = Layer(root, "SystemCanvas", UiStyle.SystemOrder);
         SaveNotice.Build(system.Transform);
         var splash = withSplash ? Splash(root.Transform) : null;
+        var camera = InterfaceCamera(root.Transform);
         root.AddComponent<UIRootTwoD>(r =>
         {
+            r.uiCamera = camera;
             r.normalCanvas = normal;
             r.modalCanvas = modal;
             r.tipCanvas = tips;
@@ -28,6 +30,31 @@ public static class UIRootContent
         });
         root.AddComponent<ScreenKeys>();
         return root;
+    }
+
+    /// <summary>
+    /// The camera of the interface's 3D objects (layer 5): a parallel view whose world units are the
+    /// reference canvas's, centred on it, so an object at world (x, y) shows where the canvas point
+    /// (x, y) from the centre is, whatever its depth between z 0 and -1999. Screens show it through a
+    /// camera view element, in their own drawing order.
+    /// </summary>
+    static Camera InterfaceCamera(Transform root)
+    {
+        var o = new SceneObject("UICamera", root) { Layer = UiStyle.UiLayer };
+        o.Transform.LocalPosition = new Vector3(0f, 0f, UiStyle.CameraZ);
+        return o.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = UiLayout.CanvasRect.Height / 2f;
+            c.NearClip = 1f;
+            c.FarClip = -UiStyle.CameraZ + 1000f;
+            c.CullingMask = 1 << UiStyle.UiLayer;
+            c.UseFog = false;
+            c.DrawnInView = true;
+            // A soft key light from the upper left, in front of what it shows.
+            c.LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
+            c.LightColor = new Color(0.95f, 0.93f, 0.88f);
+        });
     }
 
     static Canvas Layer(SceneObject root, string name, int order)

@@ -30,10 +30,10 @@ public sealed class HouseAdPresenter : IHouseAdPresenter
     public void Open(HouseAdSession session)
     {
         SceneObject.Destroy(fullScreen);
-        var song = HouseAdSongs.Next();
+        // A card promotes another song; a video races to the song it is watched for.
         fullScreen = session.Kind == HouseAdKind.Interstitial
-            ? HouseAdCreatives.Interstitial(Layer(), session, song)
-            : HouseAdCreatives.RewardedVideo(Layer(), session, song);
+            ? HouseAdCreatives.Interstitial(Layer(), session, HouseAdSongs.Next())
+            : HouseAdCreatives.RewardedVideo(Layer(), session, HouseAdSongs.Current());
     }
 
     public void Close(HouseAdSession session)

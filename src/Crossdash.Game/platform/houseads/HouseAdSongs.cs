@@ -25,9 +25,17 @@ public static class HouseAdSongs
         if (RefSong.cacheMap.Count == 0) return null;
         var indices = RefSong.cacheMap.Keys.Order().ToArray();
         int current = Array.IndexOf(indices, MusicCtrl.Instance.LastSong);
-        var song = RefSong.cacheMap[indices[(current + 1 + turn++) % indices.Length]];
+        return Of(RefSong.cacheMap[indices[(current + 1 + turn++) % indices.Length]]);
+    }
+
+    /// <summary>The current song (the one a rewarded video unlocks), or null when the table lacks it.</summary>
+    public static HouseAdSong? Current() =>
+        RefSong.cacheMap.TryGetValue(MusicCtrl.Instance.LastSong, out var song) ? Of(song) : null;
+
+    static HouseAdSong Of(RefSong song)
+    {
         var row = DataMgr.Instance.songDb is null ? null : DataMgr.Instance.GetSong(song.Index);
-        return new HouseAdSong(song.Index, song.Name, row?.star ?? 0, row is not null);
+        return new HouseAdSong(song.Index, song.DisplayName, row?.star ?? 0, row is not null);
     }
 
     /// <summary>The ad's landing: its song becomes the home screen's current song, shown at once when the home screen is up.</summary>

@@ -18,7 +18,9 @@ public sealed class HouseAdView : Component
     public string? doneCaption;
 
     /// <summary>The close button, once it can be pressed.</summary>
-    public RectTransform? CloseTarget => closeButton != null && closeButton!.ActiveSelf ? closeButton.GetComponent<RectTransform>() : null;
+    public Button? CloseButton => closeButton != null && closeButton!.ActiveSelf ? closeButton.GetComponent<Button>() : null;
+
+    public RectTransform? CloseTarget => CloseButton?.GetComponent<RectTransform>();
 
     protected override void OnStart() => Refresh();
 

@@ -162,8 +162,9 @@ public sealed class EventStore : IDisposable
         {
             try
             {
-                connection ??= EventStoreFile.OpenForWriting(FilePath, out _);
-                if (connection is null) { NoteFailure("the file cannot be opened for writing"); return false; }
+                string? problem = null;
+                connection ??= EventStoreFile.OpenForWriting(FilePath, out problem);
+                if (connection is null) { NoteFailure(problem ?? "the file cannot be opened for writing"); return false; }
                 using var tx = connection.BeginTransaction();
                 using var insertEvent = Command(tx, "INSERT INTO events(time, session, source, name) VALUES ($t, $s, $src, $n) RETURNING id;");
                 using var insertParameter = Command(tx, "INSERT INTO event_parameters(event_id, position, name, type, value) VALUES ($e, $i, $n, $ty, $v);");

@@ -49,18 +49,18 @@ public static class EventStoreFile
 
     /// <summary>
     /// Opens the store for writing, creating it when it does not exist yet. Answers the open connection,
-    /// or null with what kept it from opening.
+    /// or null with what kept it from opening (left to the caller to report, who may try again often).
     /// </summary>
-    public static SqliteConnection? OpenForWriting(string path, out StoreHealth health)
+    public static SqliteConnection? OpenForWriting(string path, out string? problem)
     {
+        problem = null;
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            health = TryOpen(path, out var connection);
+            var health = TryOpen(path, out var connection, out problem);
             if (health == StoreHealth.Ready) return connection;
             if (health != StoreHealth.Damaged) return null;
             // A damaged file was set aside: one more try makes a fresh store in its place.
         }
-        health = StoreHealth.Failed;
         return null;
     }
 
@@ -70,17 +70,23 @@ public static class EventStoreFile
     /// </summary>
     public static StoreHealth Check(string path)
     {
-        if (Directory.Exists(path)) { Log.Error($"The event store '{path}' is a folder."); return StoreHealth.Failed; }
-        if (!File.Exists(path)) return FolderIsWritable(Path.GetDirectoryName(path)!) ? StoreHealth.Ready : StoreHealth.ReadOnly;
-        var health = TryOpen(path, out var connection, create: false);
-        connection?.Dispose();
+        StoreHealth health;
+        string? problem;
+        if (!File.Exists(path) && !Directory.Exists(path)) health = FolderIsWritable(Path.GetDirectoryName(path)!, out problem) ? StoreHealth.Ready : StoreHealth.ReadOnly;
+        else
+        {
+            health = TryOpen(path, out var connection, out problem, create: false);
+            connection?.Dispose();
+        }
+        if (problem is not null) Log.Warning(problem);
         return health;
     }
 
-    static StoreHealth TryOpen(string path, out SqliteConnection? connection, bool create = true)
+    static StoreHealth TryOpen(string path, out SqliteConnection? connection, out string? problem, bool create = true)
     {
         connection = null;
-        if (Directory.Exists(path)) { Log.Error($"The event store '{path}' is a folder."); return StoreHealth.Failed; }
+        problem = null;
+        if (Directory.Exists(path)) { problem = $"The event store '{path}' is a folder."; return StoreHealth.Failed; }
         var c = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -110,20 +116,21 @@ public static class EventStoreFile
         catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_READONLY or SQLITE_CANTOPEN or SQLITE_PERM or SQLITE_AUTH)
         {
             c.Dispose();
-            Log.Warning($"The event store '{path}' cannot be written: {e.Message}");
+            problem = $"The event store '{path}' cannot be written: {e.Message}";
             return StoreHealth.ReadOnly;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             c.Dispose();
-            Log.Warning($"The event store '{path}' cannot be opened: {e.Message}");
+            problem = $"The event store '{path}' cannot be opened: {e.Message}";
             return StoreHealth.Failed;
         }
     }
 
-    static bool FolderIsWritable(string folder)
+    static bool FolderIsWritable(string folder, out string? problem)
     {
         string probe = Path.Combine(folder, $".{FileName}.{Environment.ProcessId}.probe");
+        problem = null;
         try
         {
             Directory.CreateDirectory(folder);
@@ -132,7 +139,7 @@ public static class EventStoreFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The event store's folder '{folder}' cannot be written: {e.Message}");
+            problem = $"The event store's folder '{folder}' cannot be written: {e.Message}";
             return false;
         }
     }

@@ -71,10 +71,13 @@ public static class EventStoreReader
         if (!File.Exists(path)) return;
         try
         {
-            using var c = Open(path);
-            // A store from before its first batch has no tables yet.
-            if (EventStoreFile.Scalar(c, "SELECT count(*) FROM sqlite_master WHERE name = 'events';") is 0L) return;
-            query(c);
+            try { Query(path, SqliteOpenMode.ReadWrite, query); }
+            catch (SqliteException e) when (e.SqliteErrorCode == SQLITE_CANTOPEN)
+            {
+                // A reader of a WAL file makes its shared-memory file beside it; where the folder cannot be
+                // written, the file is read as it stands (no game could be writing it there either).
+                Query(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly, query);
+            }
         }
         catch (SqliteException e)
         {
@@ -82,22 +85,14 @@ public static class EventStoreReader
         }
     }
 
-    static SqliteConnection Open(string path)
+    const int SQLITE_CANTOPEN = 14;
+
+    static void Query(string source, SqliteOpenMode mode, Action<SqliteConnection> query)
     {
-        // A reader of a WAL file needs its shared-memory file; a read-only folder still reads the plain file.
-        foreach (var mode in new[] { SqliteOpenMode.ReadWrite, SqliteOpenMode.ReadOnly })
-        {
-            var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = 5 }.ToString());
-            try
-            {
-                c.Open();
-                return c;
-            }
-            catch (SqliteException) when (mode == SqliteOpenMode.ReadWrite)
-            {
-                c.Dispose();
-            }
-        }
-        throw new InvalidOperationException("unreachable");
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = mode, Pooling = false, DefaultTimeout = 5 }.ToString());
+        c.Open();
+        // A store from before its first batch has no tables yet.
+        if (EventStoreFile.Scalar(c, "SELECT count(*) FROM sqlite_master WHERE name = 'events';") is 0L) return;
+        query(c);
     }
 }

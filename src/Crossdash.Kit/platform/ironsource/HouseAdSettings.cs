@@ -11,8 +11,8 @@ public sealed class HouseAdSettings
 {
     public const string FileName = "house-ads.json";
 
-    /// <summary>Seconds from a load request to its fill (or its failure).</summary>
-    public float fillDelay = 1f;
+    /// <summary>Seconds from a load request to its fill (or its failure). House ads are local, so by default they come at once.</summary>
+    public float fillDelay = 0.2f;
 
     /// <summary>Share of loads that fill, 0 to 1.</summary>
     public float fillRate = 1f;
