@@ -38,7 +38,7 @@ public sealed unsafe partial class RaylibAudioDevice : IAudioDevice
         {
             if (paused == value) return;
             paused = value;
-            foreach (var v in voices) v.Hold(value);
+            foreach (var v in voices) v.Hold(value && !v.IgnoresPause);
         }
     }
 
@@ -67,8 +67,8 @@ public sealed unsafe partial class RaylibAudioDevice : IAudioDevice
 
     public void Update(float unscaledDelta)
     {
-        if (paused) return;
-        for (int i = 0; i < voices.Count; i++) voices[i].Tick(unscaledDelta);
+        for (int i = 0; i < voices.Count; i++)
+            if (!paused || voices[i].IgnoresPause) voices[i].Tick(unscaledDelta);
     }
 
     public void Dispose()
@@ -115,6 +115,17 @@ public sealed unsafe partial class RaylibAudioDevice : IAudioDevice
         public bool Loop { get; set; }
         public abstract float Time { get; set; }
         public bool IsPlaying => playing && !userPaused;
+
+        public bool IgnoresPause
+        {
+            get => ignoresPause;
+            set
+            {
+                ignoresPause = value;
+                Hold(device.paused && !value);
+            }
+        }
+        bool ignoresPause;
 
         protected bool Audible => playing && !userPaused && !held && pitch > 0f;
 

@@ -6,7 +6,7 @@ public sealed class AudioSource : Component
     AudioClip? clip;
     IAudioVoice? voice;
     float volume = 1f, pitch = 1f;
-    bool loop, mute;
+    bool loop, mute, ignoresPause;
     readonly List<IAudioVoice> oneShots = [];
 
     public AudioClip? Clip
@@ -26,6 +26,9 @@ public sealed class AudioSource : Component
     public float Pitch { get => pitch; set { pitch = value; if (voice is not null) voice.Pitch = value; } }
     public bool Loop { get => loop; set { loop = value; if (voice is not null) voice.Loop = value; } }
     public bool Mute { get => mute; set { mute = value; if (voice is not null) voice.Volume = EffectiveVolume; } }
+
+    /// <summary>Plays on while all audio is paused (the sound of an ad shown over the paused game).</summary>
+    public bool IgnoreListenerPause { get => ignoresPause; set { ignoresPause = value; if (voice is not null) voice.IgnoresPause = value; } }
 
     /// <summary>Playback position in seconds.</summary>
     public float Time
@@ -70,6 +73,7 @@ public sealed class AudioSource : Component
             voice.Volume = EffectiveVolume;
             voice.Pitch = pitch;
             voice.Loop = loop;
+            voice.IgnoresPause = ignoresPause;
         }
         return voice;
     }

@@ -30,6 +30,9 @@ public interface IAudioVoice : IDisposable
 
     bool IsPlaying { get; }
 
+    /// <summary>Plays on through the device-wide pause (an ad's own sound over the paused game).</summary>
+    bool IgnoresPause { get; set; }
+
     void Play();
     void Stop();
     void Pause();

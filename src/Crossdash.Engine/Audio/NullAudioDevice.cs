@@ -17,8 +17,8 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public void Update(float unscaledDelta)
     {
-        if (Paused) return;
-        for (int i = 0; i < voices.Count; i++) voices[i].Advance(unscaledDelta);
+        for (int i = 0; i < voices.Count; i++)
+            if (!Paused || voices[i].IgnoresPause) voices[i].Advance(unscaledDelta);
     }
 
     public void Dispose() => voices.Clear();
@@ -33,6 +33,7 @@ public sealed class NullAudioDevice : IAudioDevice
         public bool Loop { get; set; }
         public float Time { get => time; set => time = Math.Clamp(value, 0f, length); }
         public bool IsPlaying => playing && !paused;
+        public bool IgnoresPause { get; set; }
 
         public void Play() { playing = true; paused = false; }
         public void Stop() { playing = false; paused = false; time = 0f; }

@@ -58,6 +58,10 @@ public class AudioTests
         t.Runtime.Audio.Paused = true;
         t.Frames(5);
         Assert.Equal(0.5f, source.Time, 3);
+        source.IgnoreListenerPause = true; // an ad's own sound plays on through the pause
+        t.Frames(5);
+        Assert.Equal(1f, source.Time, 3);
+        source.IgnoreListenerPause = false;
         t.Runtime.Audio.Paused = false;
 
         source.Loop = false;

@@ -69,11 +69,20 @@ public sealed class AdCtrlTests : IDisposable
         home.BrowseSong(2);
         Assert.False(home.ShownRow!.IsUnlocked);
         int locked = MusicCtrl.Instance.LastSong;
+        // The shown song's music is fetched off the frame; the clip plays whichever song is in.
+        AudioFixtures.FramesUntil(t.Host, () => MusicCtrl.Instance.songClip != null, "a song's music");
 
         HomeFlowTests.Click(t, home.btnPlay!);
         t.Frames(3);
         Assert.Equal(HouseAdKind.RewardedVideo, Agent.Showing?.Kind);
         Assert.False(DataMgr.Instance.IsExist(locked));
+
+        // The clip's music plays on through the pause that holds the game's own.
+        var clipMusic = t.Runtime.FindObject("HouseRewardedVideo")!.GetComponent<AudioSource>()!;
+        float clipAt = clipMusic.Time;
+        t.Host.RunSeconds(1);
+        Assert.True(t.Runtime.Audio.Paused);
+        Assert.InRange(clipMusic.Time - clipAt, 0.9f, 1.1f);
         CloseAd();
         AudioFixtures.FramesUntil(t.Host, () => t.Runtime.Scenes.ActiveBuildIndex == GameSetup.WaitingScene, "the waiting scene");
         Assert.True(DataMgr.Instance.IsExist(locked));

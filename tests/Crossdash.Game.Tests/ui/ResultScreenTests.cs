@@ -113,9 +113,46 @@ public class ResultScreenTests
         using var t = new GameTestEngine();
         var home = StartAtHome(t);
         IntoMatch(t, home.btnPlay!);
+        foreach (int id in RefSong.cacheMap.Keys)
+            if (!DataMgr.Instance.IsExist(id)) DataMgr.Instance.AddSong(id);
         Decide(t, 0.1f, TypeCharacter.ai);
         Assert.False(IsOpen(nameof(UIRoom)));
         Assert.Equal(("You lose", 0), (UIWin.Instance!.result!.Text, UIWin.Instance.curStar));
         Assert.Equal(0, RoomCtrl.Instance.RoomObjNumber);
+
+        // A recommended row starts its song like a home row: the loading screen takes the win screen's place.
+        t.Host.RunSeconds(0.5);
+        var row = UIWin.Instance.songInfos[0];
+        Assert.True(row.IsUnlocked);
+        Click(t, row.playBtn!);
+        Assert.True(IsOpen(nameof(UILoading)));
+        Assert.False(IsOpen(nameof(UIWin)));
+        AudioFixtures.FramesUntil(t.Host, () => t.Runtime.Scenes.ActiveBuildIndex == GameSetup.WaitingScene, "the waiting scene", 60);
+        Assert.Equal(row.index_, MusicCtrl.Instance.LastSong);
+    }
+
+    [Fact]
+    public void The_automatic_player_goes_home_from_the_win_screen_and_plays_on()
+    {
+        using var t = new GameTestEngine(seed: 4);
+        var loop = new AutoLoop(matches: 2);
+        var lines = new List<string>();
+        loop.Report = lines.Add;
+        var scenes = new List<int>();
+        int winScreens = 0;
+        t.Runtime.Scenes.SceneLoaded += scenes.Add;
+        t.Host.Script = (input, frame) =>
+        {
+            if (IsOpen(nameof(UIWin)) && UIWin.Instance!.player != null && winScreens == 0) winScreens++;
+            loop.Step(input, frame);
+        };
+        t.Load(GameSetup.HomeScene);
+        t.Host.StopWhen = () => t.Runtime.QuitRequested;
+        t.Host.Run(60 * 900);
+
+        Assert.Equal(0, t.Runtime.ExitCode);
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(1, winScreens);
+        Assert.Equal([GameSetup.HomeScene, GameSetup.WaitingScene, GameSetup.MatchScene, GameSetup.HomeScene, GameSetup.WaitingScene, GameSetup.MatchScene], scenes);
     }
 }

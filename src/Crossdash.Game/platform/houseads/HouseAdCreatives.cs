@@ -101,9 +101,26 @@ public static class HouseAdCreatives
         for (int i = 0; i < 4; i++)
             clip.notes.Add(Icon(notes.Transform, "note" + i, Icons.Get(IconKind.MusicNote), 56f, i % 2 == 0 ? UiStyle.Accent : UiStyle.MarkX, Centre));
 
+        Soundtrack(root);
+
         var caption = Text(t, "caption", "Reward in 5 s", UiStyle.FontBody, UiStyle.TextLight, Bottom, new Vector2(640f, 70f), new Vector2(0f, 70f),
             bold: true, localise: false);
         return Finish(root, session, caption, "Reward earned! Close to go on");
+    }
+
+    /// <summary>
+    /// The clip's music: the current song from a lively point, playing through the pause that stills the
+    /// game's own sound, and silent when the music setting is off. It stops with the clip.
+    /// </summary>
+    static void Soundtrack(SceneObject clip)
+    {
+        var music = MusicCtrl.Instance;
+        if (music.songClip is not { } song || !music.IsMusicOn) return;
+        var source = clip.AddComponent<AudioSource>();
+        source.Clip = song;
+        source.IgnoreListenerPause = true;
+        source.Time = song.Length * 0.25f;
+        source.Play();
     }
 
     /// <summary>A runner in two dimensions: legs and arms that swing from the hips and shoulders, body, head and its topping.</summary>
