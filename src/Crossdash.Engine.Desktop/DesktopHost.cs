@@ -6,13 +6,15 @@ namespace Crossdash.Engine.Desktop;
 /// <summary>
 /// The native window: it opens a resizable portrait window, runs the engine's frame loop at the
 /// target frame rate, draws the scene and the interface, feeds the input and reports focus changes as
-/// application pauses. F11 switches to full screen and back. Closing the window ends the run cleanly.
+/// application pauses. F11 switches to full screen and back; the window's size and state are kept for
+/// the next start. Closing the window ends the run cleanly.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     readonly DesktopOptions options;
     readonly DesktopInput input = new();
     readonly FocusTracker focus;
+    readonly WindowState window;
     bool closed;
 
     /// <summary>Opens the window and the sound card (or, without one, a silent output).</summary>
@@ -28,7 +30,8 @@ public sealed class DesktopHost : IDisposable
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
+        window = new WindowState(options.Width, options.Height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // paced here, so the frame's own work can be measured
         var device = RaylibAudioDevice.TryOpen();
@@ -74,6 +77,7 @@ public sealed class DesktopHost : IDisposable
         var ui = new UiRenderer(engine, fonts, textures, scene);
         long limit = options.Frames ?? long.MaxValue;
         bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
+        engine.Screen.FullScreen = options.FullScreen;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         focus.Start();
@@ -103,7 +107,7 @@ public sealed class DesktopHost : IDisposable
                 if (stepping)
                 {
                     input.Feed(engine.Input, engine.Screen.Height, pointer: Script is null);
-                    if (engine.Input.IsKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                    window.Update(engine);
                     Script?.Invoke(engine.Input, engine.Time.FrameCount + 1);
                     engine.Step(dt);
                     FramesRun++;
@@ -136,6 +140,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            window.Remember(engine);
             engine.Shutdown();
             if (options.FrameStats) Log.Info(Stats.Summary(engine.Screen.Width, engine.Screen.Height));
             Log.Flush();

@@ -14,6 +14,9 @@ sealed unsafe class SceneRenderer : IDisposable
     const int CullFront = 0, CullBack = 1;
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
+    /// <summary>The bars beside the view in a wide window.</summary>
+    static readonly Color Bars = Color.FromHtml("1B1D2E");
+
     readonly EngineRuntime engine;
     readonly LitShader shader = new();
     readonly GpuMeshes meshes = new();
@@ -58,13 +61,17 @@ sealed unsafe class SceneRenderer : IDisposable
             if (!c.DrawnInView) cameras.Add(c);
         cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // A window wider than the portrait layout shows the view in a centred strip between dark bars.
+        var view = engine.Screen.ViewArea;
+        int vx = (int)view.X, vw = (int)view.Width, vh = (int)view.Height, vy = h - (int)view.Y - vh;
         DrawnMeshes = 0;
         // Colour and depth: a gradient sky does not clear, and stale depth would hide this frame's scene.
-        Raylib.ClearBackground(RlColor.From(cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black));
+        bool boxed = vw < w;
+        Raylib.ClearBackground(RlColor.From(boxed ? Bars : cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black));
 
         if (cameras.Count == 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, w, h, RlColor.From(Color.FromHtml("8FD3FF")), RlColor.From(Color.FromHtml("FFE9C9")));
+            Raylib.DrawRectangleGradientV(vx, vy, vw, vh, RlColor.From(Color.FromHtml("8FD3FF")), RlColor.From(Color.FromHtml("FFE9C9")));
             return;
         }
         foreach (var cam in cameras)
@@ -72,13 +79,16 @@ sealed unsafe class SceneRenderer : IDisposable
             switch (cam.Clear)
             {
                 case CameraClear.Sky:
-                    Raylib.DrawRectangleGradientV(0, 0, w, h, RlColor.From(cam.SkyTop), RlColor.From(cam.SkyHorizon));
+                    Raylib.DrawRectangleGradientV(vx, vy, vw, vh, RlColor.From(cam.SkyTop), RlColor.From(cam.SkyHorizon));
                     break;
                 case CameraClear.SolidColor:
-                    Raylib.DrawRectangle(0, 0, w, h, RlColor.From(cam.BackgroundColor));
+                    Raylib.DrawRectangle(vx, vy, vw, vh, RlColor.From(cam.BackgroundColor));
                     break;
             }
-            DrawCamera(cam, reg, w / (float)h);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(vx, (int)view.Y, vw, vh);
+            DrawCamera(cam, reg, view.Width / view.Height);
+            Rlgl.Viewport(0, 0, w, h);
         }
     }
 

@@ -22,7 +22,7 @@ public static class CommandLineApp
         var autoplay = new Option<bool>("--autoplay") { Description = "An automatic player plays the player's side." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
-        var window = new Option<string>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT (default: the size it was left at, first 540x960)." };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
         var open = new Option<string?>("--open") { Description = "Open this screen (for example UISetting, UISkin, UIPause) once the home screen or the match is up, to look at it or take its --screenshot." };
         var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", DefaultValueFactory = _ => 1,
@@ -39,7 +39,7 @@ public static class CommandLineApp
 
         window.Validators.Add(r =>
         {
-            if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--window must look like 540x960 (each side 100 to 8192).");
+            if (!TryParseSize(r.GetValueOrDefault<string?>(), out _, out _)) r.AddError("--window must look like 540x960 (each side 100 to 8192).");
         });
         songs.AcceptOnlyFromAmong("current", "all");
 
@@ -107,7 +107,7 @@ public static class CommandLineApp
     }
 
     static RunOptions WithWindow(string? size, RunOptions options) =>
-        TryParseSize(size, out int w, out int h) ? options with { WindowWidth = w, WindowHeight = h } : options;
+        TryParseSize(size, out int w, out int h) ? options with { WindowWidth = w, WindowHeight = h, WindowGiven = true } : options;
 
     static bool TryParseSize(string? text, out int width, out int height)
     {

@@ -8,13 +8,19 @@ static class DesktopLauncher
 {
     public static int Run(RunOptions options)
     {
+        // Without --window the window opens as it was left: its size, and full screen or not.
+        var (width, height, fullScreen) = options.WindowGiven
+            ? (options.WindowWidth, options.WindowHeight, false)
+            : WindowState.Remembered(new PreferenceStore(Path.Combine(new EnginePaths(null, options.DataDir).DataFolder, PreferenceStore.FileName)),
+                options.WindowWidth, options.WindowHeight);
         DesktopHost host;
         try
         {
             host = new DesktopHost(new DesktopOptions
             {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
+                Width = width,
+                Height = height,
+                FullScreen = fullScreen,
                 Frames = options.Frames,
                 Screenshot = options.Screenshot,
                 FrameStats = options.FrameStats,
@@ -34,8 +40,8 @@ static class DesktopLauncher
                 DataFolder = options.DataDir,
                 Seed = options.Seed,
                 Audio = host.Audio,
-                ScreenWidth = options.WindowWidth,
-                ScreenHeight = options.WindowHeight,
+                ScreenWidth = width,
+                ScreenHeight = height,
             });
             host.Script = CommandLineApp.StartScene(engine, options);
             host.FirstScreenUp = CommandLineApp.FirstScreenUp;

@@ -14,6 +14,9 @@ public sealed record RunOptions(
     int WindowWidth = 540,
     int WindowHeight = 960)
 {
+    /// <summary>--window was given: the window opens at that size, not at the one it was left at.</summary>
+    public bool WindowGiven { get; init; }
+
     /// <summary>The development keys work.</summary>
     public bool Dev { get; init; }
 

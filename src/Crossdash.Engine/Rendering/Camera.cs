@@ -75,7 +75,15 @@ public sealed class Camera : Component
 
     Screen Screen => EngineRuntime.Current.Screen;
 
-    public float Aspect => Screen.Width / (float)Screen.Height;
+    /// <summary>Width over height of the view (the window, or its portrait strip in a wide window).</summary>
+    public float Aspect
+    {
+        get
+        {
+            var view = Screen.ViewArea;
+            return view.Width / view.Height;
+        }
+    }
 
     /// <summary>World to view space: x right, y up, z forward (depth in front of the camera is positive).</summary>
     public Matrix4x4 ViewMatrix
@@ -116,27 +124,29 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, ViewMatrix);
+        var view = Screen.ViewArea;
         if (Orthographic)
-            return new Vector3((v.X / (OrthographicSize * Aspect) + 1f) * 0.5f * Screen.Width, (v.Y / OrthographicSize + 1f) * 0.5f * Screen.Height, v.Z);
+            return new Vector3(view.X + (v.X / (OrthographicSize * Aspect) + 1f) * 0.5f * view.Width, view.Y + (v.Y / OrthographicSize + 1f) * 0.5f * view.Height, v.Z);
         float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
         float depth = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
         float ndcX = v.X / (depth * tan * Aspect);
         float ndcY = v.Y / (depth * tan);
-        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, v.Z);
+        return new Vector3(view.X + (ndcX + 1f) * 0.5f * view.Width, view.Y + (ndcY + 1f) * 0.5f * view.Height, v.Z);
     }
 
     /// <summary>The ray from the near plane through a pixel (origin bottom-left) into the scene.</summary>
     public Ray ScreenPointToRay(Vector2 pixel)
     {
         var rot = Transform.Rotation;
+        var view = Screen.ViewArea;
         if (Orthographic)
         {
-            var offset = new Vector3((2f * pixel.X / Screen.Width - 1f) * OrthographicSize * Aspect, (2f * pixel.Y / Screen.Height - 1f) * OrthographicSize, NearClip);
+            var offset = new Vector3((2f * (pixel.X - view.X) / view.Width - 1f) * OrthographicSize * Aspect, (2f * (pixel.Y - view.Y) / view.Height - 1f) * OrthographicSize, NearClip);
             return new Ray(Transform.Position + Vector3.Transform(offset, rot), Transform.Forward);
         }
         float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
-        float dx = (2f * pixel.X / Screen.Width - 1f) * tan * Aspect;
-        float dy = (2f * pixel.Y / Screen.Height - 1f) * tan;
+        float dx = (2f * (pixel.X - view.X) / view.Width - 1f) * tan * Aspect;
+        float dy = (2f * (pixel.Y - view.Y) / view.Height - 1f) * tan;
         var along = Vector3.Transform(new Vector3(dx, dy, 1f), rot);
         return new Ray(Transform.Position + along * NearClip, Vector3.Normalize(along));
     }

@@ -138,10 +138,8 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
     {
         if (player != null) SceneObject.Destroy(player);
         player = null;
-        var skins = ResourceManager.Instance._skinPlayers;
-        int id = DataManager.Instance.GameData._idSkinPlayer;
-        if (id < 0 || id >= skins.Count) return;
-        player = EngineRuntime.Current.Templates.Spawn(skins[id]);
+        // The body list is shuffled for every match; the profile's choice counts in the bodies' own order.
+        player = EngineRuntime.Current.Templates.Spawn(PlayerSkin.Path);
         if (player == null) return;
         var t = player.Transform;
         t.LocalPosition = playerPos != null ? InterfaceSpace.At(playerPos, 0f) : Vector3.Zero;

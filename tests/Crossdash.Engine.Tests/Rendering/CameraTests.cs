@@ -30,6 +30,33 @@ public class CameraTests
         Assert.True(cam.WorldToScreenPoint(new Vector3(0, 0, -5)).Z < 0, "points behind the camera report negative depth");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    [InlineData(400, 1000)]
+    public void A_wide_window_shows_the_portrait_view_in_a_centred_strip_and_taps_map_through_it(int width, int height)
+    {
+        using var t = new TestEngine();
+        t.Runtime.Screen.Resize(width, height);
+        var view = t.Runtime.Screen.ViewArea;
+        bool wide = width / (float)height > 9f / 16f;
+        Assert.Equal(wide ? MathF.Round(height * 9f / 16f) : width, view.Width);
+        Assert.Equal(height, view.Height);
+        Assert.Equal(width / 2f, view.X + view.Width / 2f, 0);
+        // The interface canvas covers the same strip.
+        var canvas = CanvasScaler.For(width, height).ScreenArea;
+        if (wide) Assert.Equal(view.Width, canvas.Width, 0);
+
+        var cam = MakeCamera(new Vector3(0, 2.2f, -3f), new Vector3(30, 0, 0));
+        Assert.Equal(view.Width / view.Height, cam.Aspect, 4);
+        var point = new Vector3(0.4f, 0.3f, 2f);
+        var pixel = cam.WorldToScreenPoint(point);
+        Assert.InRange(pixel.X, view.X, view.XMax);
+        var ray = cam.ScreenPointToRay(new Vector2(pixel.X, pixel.Y));
+        var along = Vector3.Dot(point - ray.Origin, ray.Direction);
+        Assert.True(Vector3.Distance(ray.Origin + ray.Direction * along, point) < 1e-3f, "the tap's ray passes through the point drawn there");
+    }
+
     [Fact]
     public void A_camera_turned_round_sees_the_right_lane_on_its_left()
     {
@@ -66,13 +93,15 @@ public class CameraTests
         t.Runtime.Screen.Resize(800, 600);
         var cam = MakeCamera(new Vector3(1, 3, -4), new Vector3(20, 15, 5));
         var vp = cam.ViewMatrix * cam.ProjectionMatrix(cam.Aspect);
+        // A wide window draws the view into its portrait strip.
+        var view = t.Runtime.Screen.ViewArea;
         foreach (var p in new[] { new Vector3(0.5f, 0, 3), new Vector3(-2, 1, 8), new Vector3(3, -1, 20) })
         {
             var clip = Vector4.Transform(new Vector4(p, 1), vp);
             var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
             var screen = cam.WorldToScreenPoint(p);
-            Assert.Equal(screen.X, (ndc.X + 1) / 2 * 800, 2);
-            Assert.Equal(screen.Y, (ndc.Y + 1) / 2 * 600, 2);
+            Assert.Equal(screen.X, view.X + (ndc.X + 1) / 2 * view.Width, 2);
+            Assert.Equal(screen.Y, view.Y + (ndc.Y + 1) / 2 * view.Height, 2);
             Assert.InRange(ndc.Z, -1f, 1f);
         }
         var near = Vector4.Transform(new Vector4(cam.Transform.Position + cam.Transform.Forward * cam.NearClip, 1), vp);
