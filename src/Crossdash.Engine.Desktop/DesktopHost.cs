@@ -22,10 +22,13 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         focus = new FocusTracker(options.PauseOnFocusLoss);
-        if (DisplayCheck.Problem() is string noDisplay) throw new InvalidOperationException("The window could not be opened: " + noDisplay);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        using (var display = new DisplayCheck())
+        {
+            if (display.Problem() is string noDisplay) throw new InvalidOperationException("The window could not be opened: " + noDisplay);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         window = new WindowState(options.Width, options.Height);

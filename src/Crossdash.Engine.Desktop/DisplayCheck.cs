@@ -4,22 +4,27 @@ namespace Crossdash.Engine.Desktop;
 
 /// <summary>
 /// Asks the X server whether it answers before the window library is called: without a display that
-/// library reports its failure and then crashes the process instead of returning.
+/// library reports its failure and then crashes the process instead of returning. The connection is
+/// held until the window is open: an X server resets when its last client leaves, and a window opened
+/// during that reset fails like a missing display.
 /// </summary>
-static partial class DisplayCheck
+sealed partial class DisplayCheck : IDisposable
 {
+    nint connection;
+
     /// <summary>Why no window can be opened, or null when the display answers (or the platform has no X).</summary>
-    public static string? Problem()
+    public string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "there is no display (DISPLAY is not set).";
         try
         {
-            nint connection = XOpenDisplay(display);
-            if (connection == 0) return $"the display '{display}' does not answer.";
-            XCloseDisplay(connection);
-            return null;
+            // The window library turns on Xlib's thread support, which must come before any other Xlib
+            // call in the process; a display opened earlier than that corrupts Xlib's memory later.
+            XInitThreads();
+            connection = XOpenDisplay(display);
+            return connection == 0 ? $"the display '{display}' does not answer." : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -27,9 +32,18 @@ static partial class DisplayCheck
         }
     }
 
+    public void Dispose()
+    {
+        if (connection != 0) XCloseDisplay(connection);
+        connection = 0;
+    }
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 }

@@ -30,6 +30,7 @@ sealed class FocusTracker(bool pauseOnFocusLoss)
     void SetPaused(EngineRuntime engine, bool paused)
     {
         Paused = paused;
+        Log.Info(paused ? "The window lost focus: the game is paused." : "The window has focus again: the game goes on.");
         if (paused) engine.Input.ReleaseAll();
         engine.Audio.Paused = paused;
         engine.SetPaused(paused);

@@ -10,14 +10,14 @@ public static class CommandLineApp
     public static int Run(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, preferences and the log (default: the user's data folder)." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs.", CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue) is long n ? (int)n : null };
+        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs.", CustomParser = r => (int?)WholeNumber(r, int.MinValue, int.MaxValue) };
         var scene = new Option<int>("--scene")
         {
             Description = "Build index to start in: 0 home, 1 waiting, 2 match.",
             DefaultValueFactory = _ => GameSetup.HomeScene,
-            CustomParser = r => (int)(WholeNumber(r, int.MinValue, int.MaxValue) ?? GameSetup.HomeScene),
+            CustomParser = r => (int)(WholeNumber(r, 0, 2, "--scene must be 0, 1 or 2") ?? GameSetup.HomeScene),
         };
-        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", CustomParser = r => WholeNumber(r, long.MinValue, long.MaxValue) };
+        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", CustomParser = r => WholeNumber(r, 1, long.MaxValue, "--frames must be a positive number") };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible." };
         var autoplay = new Option<bool>("--autoplay") { Description = "An automatic player plays the player's side." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
@@ -25,7 +25,8 @@ public static class CommandLineApp
         var window = new Option<string?>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT (default: the size it was left at, first 540x960)." };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
         var open = new Option<string?>("--open") { Description = "Open this screen (for example UISetting, UISkin, UIPause) once the home screen or the match is up, to look at it or take its --screenshot." };
-        var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", DefaultValueFactory = _ => 1 };
+        var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", DefaultValueFactory = _ => 1,
+            CustomParser = r => (int)(WholeNumber(r, 1, int.MaxValue, "--matches must be 1 or more") ?? 1) };
         var songs = new Option<string>("--songs") { Description = "With --autoplay: 'all' plays one match per song, walking the home screen's song browser (--matches is then not used).", DefaultValueFactory = _ => "current" };
         var replay = new Option<bool>("--replay") { Description = "With --autoplay: press Replay on the win screen instead of Home." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
@@ -36,24 +37,11 @@ public static class CommandLineApp
             HelpName = "FILE",
         };
 
-        scene.Validators.Add(r =>
-        {
-            int v = r.GetValueOrDefault<int>();
-            if (v is < 0 or > 2) r.AddError($"--scene must be 0, 1 or 2 (got {v}).");
-        });
         window.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string?>(), out _, out _)) r.AddError("--window must look like 540x960 (each side 100 to 8192).");
         });
-        matches.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1) r.AddError("--matches must be 1 or more.");
-        });
         songs.AcceptOnlyFromAmong("current", "all");
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is <= 0) r.AddError("--frames must be a positive number.");
-        });
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
@@ -77,17 +65,30 @@ public static class CommandLineApp
                 AllSongs = parsed.GetValue(songs) == "all",
                 Replay = parsed.GetValue(replay),
             })));
-        return root.Parse(args).Invoke();
+        var parsedArgs = root.Parse(args);
+        if (parsedArgs.Errors.Count > 0)
+        {
+            // One line that says what is wrong, not the whole help text.
+            Console.Error.WriteLine(string.Join(" ", parsedArgs.Errors.Select(e => e.Message)) + " (--help lists the options.)");
+            return 2;
+        }
+        return parsedArgs.Invoke();
     }
 
-    /// <summary>The option's value as a whole number; anything else is an error that names the option and the text.</summary>
-    static long? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, long min, long max)
+    /// <summary>
+    /// The option's value as a whole number from <paramref name="min"/> to <paramref name="max"/>; anything
+    /// else is an error that names the option and the text (the parser's own would name a .NET type).
+    /// </summary>
+    static long? WholeNumber(System.CommandLine.Parsing.ArgumentResult result, long min, long max, string? range = null)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long n) && n >= min && n <= max)
-            return n;
         string name = result.Parent is System.CommandLine.Parsing.OptionResult o ? o.Option.Name : "the option";
-        result.AddError($"{name} needs a whole number (got '{text}').");
+        if (!long.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long n))
+            result.AddError($"{name} needs a whole number (got '{text}').");
+        else if (n < min || n > max)
+            result.AddError($"{range ?? $"{name} must be from {min} to {max}"} (got {n}).");
+        else
+            return n;
         return null;
     }
 

@@ -10,9 +10,21 @@ game() {
   rc=$?
 }
 
-# windowed ARGS...: the program in a display of its own.
+# start_display: a virtual display of the case's own (no window manager), its number in $display.
+# Xvfb picks a free number itself, so parallel runs on one machine never share a display.
+start_display() {
+  [ -n "${display:-}" ] && return 0
+  rm -f displayno
+  Xvfb -displayfd 9 -screen 0 1280x1024x24 -nolisten tcp 9>displayno >xvfb.log 2>&1 &
+  for _ in $(seq 100); do [ -s displayno ] && break; sleep 0.05; done
+  display=":$(cat displayno 2>/dev/null)"
+  [ "$display" != ":" ] || fail "Xvfb did not start: $(tail -n 1 xvfb.log)"
+}
+
+# windowed ARGS...: the program in the case's display.
 windowed() {
-  timeout "${LIMIT:-120}" xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$program" "$@" >out 2>&1
+  start_display || return 1
+  DISPLAY=$display timeout "${LIMIT:-120}" dotnet "$program" "$@" >out 2>&1
   rc=$?
 }
 
@@ -32,11 +44,11 @@ hasnt() { ! grep -qE -- "$1" out || fail "the output shows /$1/: $(grep -m1 -E -
 rc_is() { [ "$rc" -eq "$1" ] || fail "exit status $rc, expected $1: $(tail -n 2 out | tr '\n' ' ')"; }
 rc_failed() { [ "$rc" -ne 0 ] && [ "$rc" -lt 124 ] || fail "exit status $rc, expected a clean failure (1 to 123)"; }
 
-# No stack trace, no crash report, and no log line written more than twice.
+# No stack trace, no crash report, and no log line written over and over (as every frame would).
 clean() {
   hasnt '^ +at [A-Za-z_.]+|Unhandled exception|Segmentation fault|core dumped' || return 1
   local repeated
-  repeated=$(grep -vE '^(haptic|col|iemove):? |^ALSA lib ' out | sort | uniq -c | awk '$1 > 2 && length($0) > 40' | sort -rn | head -n 1)
+  repeated=$(grep -vE '^(haptic|col|iemove):? |^ALSA lib ' out | sort | uniq -c | awk '$1 > 10 && length($0) > 40' | sort -rn | head -n 1)
   [ -z "$repeated" ] || fail "a log line repeats: $repeated"
 }
 

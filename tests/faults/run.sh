@@ -35,6 +35,8 @@ trap '[ -n "${FAULTS_KEEP:-}" ] && echo "faults: kept $work" || rm -rf "$work"' 
 
 # ---- the cases ----
 . "$root/tests/faults/stores.sh"
+. "$root/tests/faults/songs.sh"
+. "$root/tests/faults/window.sh"
 
 # ---- run them ----
 passed=0; failed=0

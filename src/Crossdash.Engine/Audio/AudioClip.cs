@@ -63,13 +63,21 @@ public sealed class AudioClip
     static bool LooksLikeWav(byte[] d) =>
         d.Length >= 12 && d[0] == 'R' && d[1] == 'I' && d[2] == 'F' && d[3] == 'F' && d[8] == 'W' && d[9] == 'A' && d[10] == 'V' && d[11] == 'E';
 
+    /// <summary>
+    /// An MP3 is taken only when its frames hold what its header announces: a file cut short keeps the
+    /// whole song's header, and a decoder that trusts it would report the whole length.
+    /// </summary>
     static AudioClip FromMp3(string name, byte[] data)
     {
-        if (!HasMpegFrameSync(data)) throw new InvalidDataException($"'{name}' is not an MP3 or WAV sound.");
+        if (MpegLength.Measure(data) is not { } frames) throw new InvalidDataException($"'{name}' is not an MP3 or WAV sound.");
+        if (frames.IsCut)
+            throw new InvalidDataException(
+                $"'{name}' is cut short: it holds {frames.Frames} of the {frames.AnnouncedFrames} frames its header announces ({frames.Seconds:0.0} of {frames.AnnouncedSeconds:0.0} s).");
         try
         {
             using var mpeg = new NLayer.MpegFile(new MemoryStream(data, writable: false));
-            double seconds = mpeg.Duration.TotalSeconds;
+            // Without a header the frames are the only measure; with one that agrees, the decoder's figure leaves out the encoder's padding.
+            double seconds = frames.AnnouncedFrames is null ? frames.Seconds : mpeg.Duration.TotalSeconds;
             if (!(seconds > 0) || mpeg.SampleRate <= 0) throw new InvalidDataException($"'{name}' holds no MP3 audio.");
             return new AudioClip(name, AudioFormat.Mp3, data, (float)seconds, mpeg.SampleRate, mpeg.Channels);
         }
@@ -77,22 +85,6 @@ public sealed class AudioClip
         {
             throw new InvalidDataException($"'{name}' cannot be decoded as MP3: {e.Message}", e);
         }
-    }
-
-    /// <summary>An ID3 tag or an MPEG audio frame header near the start; NLayer accepts almost anything otherwise.</summary>
-    static bool HasMpegFrameSync(byte[] d)
-    {
-        int offset = 0;
-        if (d.Length >= 10 && d[0] == 'I' && d[1] == 'D' && d[2] == '3')
-            offset = 10 + ((d[6] & 0x7F) << 21 | (d[7] & 0x7F) << 14 | (d[8] & 0x7F) << 7 | (d[9] & 0x7F));
-        int end = Math.Min(d.Length - 4, offset + 4096);
-        for (int i = offset; i < end; i++)
-        {
-            if (d[i] != 0xFF || (d[i + 1] & 0xE0) != 0xE0) continue;
-            int layer = (d[i + 1] >> 1) & 3, bitrate = d[i + 2] >> 4, rate = (d[i + 2] >> 2) & 3;
-            if (layer != 0 && bitrate != 0 && bitrate != 15 && rate != 3) return true;
-        }
-        return false;
     }
 
     static AudioClip FromWav(string name, byte[] d)

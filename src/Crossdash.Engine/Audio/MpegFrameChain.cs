@@ -20,18 +20,28 @@ public static class MpegFrameChain
         [8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160],         // MPEG-2/2.5 layers II and III
     ];
 
-    static readonly int[] SampleRates = [44100, 48000, 32000];
+    internal static readonly int[] SampleRates = [44100, 48000, 32000];
 
     /// <summary>Whether the bytes hold a run of <see cref="ChainLength"/> chained frames near their start (after an ID3v2 tag).</summary>
     public static bool IsMpegAudio(ReadOnlySpan<byte> data)
     {
-        int start = 0;
-        if (data.Length >= 10 && data[0] == 'I' && data[1] == 'D' && data[2] == '3')
-            start = 10 + ((data[6] & 0x7F) << 21 | (data[7] & 0x7F) << 14 | (data[8] & 0x7F) << 7 | (data[9] & 0x7F));
-        int end = Math.Min(data.Length - 4, start + SearchBytes);
+        return FirstFrame(data) >= 0;
+    }
+
+    /// <summary>Where the first of <see cref="ChainLength"/> chained frames starts (after an ID3v2 tag), or -1.</summary>
+    internal static int FirstFrame(ReadOnlySpan<byte> data, int from = -1, int searchBytes = SearchBytes)
+    {
+        int start = from;
+        if (start < 0)
+        {
+            start = 0;
+            if (data.Length >= 10 && data[0] == 'I' && data[1] == 'D' && data[2] == '3')
+                start = 10 + ((data[6] & 0x7F) << 21 | (data[7] & 0x7F) << 14 | (data[8] & 0x7F) << 7 | (data[9] & 0x7F));
+        }
+        int end = Math.Min(data.Length - 4, start + searchBytes);
         for (int i = Math.Max(0, start); i < end; i++)
-            if (Chains(data, i)) return true;
-        return false;
+            if (Chains(data, i)) return i;
+        return -1;
     }
 
     static bool Chains(ReadOnlySpan<byte> d, int at)
@@ -48,7 +58,7 @@ public static class MpegFrameChain
     }
 
     /// <summary>Reads a frame header: its length in bytes, and what must stay the same from frame to frame.</summary>
-    static bool TryFrame(ReadOnlySpan<byte> d, int at, out int length, out int kind)
+    internal static bool TryFrame(ReadOnlySpan<byte> d, int at, out int length, out int kind)
     {
         length = kind = 0;
         if (at < 0 || at + 4 > d.Length || d[at] != 0xFF || (d[at + 1] & 0xE0) != 0xE0) return false;

@@ -10,8 +10,12 @@ public sealed class UrlLoader(string installFolder)
 {
     public const string BundleScheme = "bundle";
 
+    // The client's time-out ends with the headers; a body that stops coming is caught by the stall time-out.
     static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(60) };
     readonly ResourceFolder bundle = new(installFolder);
+
+    /// <summary>A body that brings no byte for this long fails as a connection error.</summary>
+    public TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(15);
 
     public UrlRequest Get(string url)
     {
@@ -54,7 +58,7 @@ public sealed class UrlLoader(string installFolder)
         }
     }
 
-    static async Task GetHttpAsync(UrlRequest request, Uri uri)
+    async Task GetHttpAsync(UrlRequest request, Uri uri)
     {
         HttpResponseMessage response;
         try
@@ -76,13 +80,16 @@ public sealed class UrlLoader(string installFolder)
             }
             if (response.Content.Headers.ContentLength is long len) request.SetExpected(len);
             using var body = new MemoryStream();
+            using var stall = CancellationTokenSource.CreateLinkedTokenSource(request.Token);
             try
             {
                 await using var stream = await response.Content.ReadAsStreamAsync(request.Token);
                 var buffer = new byte[81920];
                 int n;
-                while ((n = await stream.ReadAsync(buffer, request.Token)) > 0)
+                stall.CancelAfter(StallTimeout);
+                while ((n = await stream.ReadAsync(buffer, stall.Token)) > 0)
                 {
+                    stall.CancelAfter(StallTimeout);
                     body.Write(buffer, 0, n);
                     request.AddReceived(n);
                 }
@@ -90,6 +97,11 @@ public sealed class UrlLoader(string installFolder)
             catch (Exception e) when (e is HttpRequestException or IOException)
             {
                 request.Fail(UrlResult.ConnectionError, "Transfer interrupted: " + e.Message, status);
+                return;
+            }
+            catch (OperationCanceledException) when (stall.IsCancellationRequested && !request.Token.IsCancellationRequested)
+            {
+                request.Fail(UrlResult.ConnectionError, $"Transfer stalled: no data for {StallTimeout.TotalSeconds:0.#} s after {body.Length} bytes.", status);
                 return;
             }
             if (response.Content.Headers.ContentLength is long expected && body.Length != expected)

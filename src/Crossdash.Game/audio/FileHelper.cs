@@ -21,20 +21,27 @@ public static class FileHelper
 
     /// <summary>Downloads a song's audio to <paramref name="localPath"/>.</summary>
     public static IEnumerator GetSong(string remotePath, string localPath, Action? onComplete, Action? onError) =>
-        Download(remotePath, localPath, onComplete, onError);
+        Download(remotePath, localPath, onComplete, onError, WholeSound);
 
     /// <summary>Downloads a song's note file to <paramref name="localPath"/>.</summary>
     public static IEnumerator GetBin(string remotePath, string localPath, Action? onComplete, Action? onError) =>
-        Download(remotePath, localPath, onComplete, onError);
+        Download(remotePath, localPath, onComplete, onError, null);
 
-    static IEnumerator Download(string remotePath, string localPath, Action? onComplete, Action? onError)
+    static IEnumerator Download(string remotePath, string localPath, Action? onComplete, Action? onError, Func<string, byte[], string?>? problemOf)
     {
         var request = EngineRuntime.Current.Urls.Get(remotePath);
+        string file = Path.GetFileName(localPath);
         try
         {
             yield return request;
             bool ok = request.Result == UrlResult.Success;
-            if (!ok) Log.Warning($"Download of '{remotePath}' failed: {request.Error}");
+            if (!ok) Log.Warning($"Download of '{file}' from '{remotePath}' failed: {request.Error}");
+            // A body that ended early without saying so (no length announced) is not kept: the next request fetches it again.
+            else if (problemOf?.Invoke(file, request.Bytes) is string problem)
+            {
+                Log.Warning($"Download of '{file}' from '{remotePath}' is not kept: {problem}");
+                ok = false;
+            }
             // Written whole or not at all: a file at localPath always counts as downloaded.
             else ok = TryWrite(localPath, request.Bytes);
             if (ok) onComplete?.Invoke();
@@ -45,6 +52,10 @@ public static class FileHelper
             request.Dispose();
         }
     }
+
+    /// <summary>Why the bytes are not a whole, playable sound, or null when they are.</summary>
+    static string? WholeSound(string file, byte[] bytes) =>
+        AudioClip.TryFromBytes(Path.GetFileNameWithoutExtension(file), bytes, out _, out string error) ? null : error;
 
     static bool TryWrite(string localPath, byte[] bytes)
     {

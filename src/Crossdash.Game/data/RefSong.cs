@@ -1,3 +1,5 @@
+using Crossdash.Engine;
+
 namespace Crossdash.Game;
 
 /// <summary>
@@ -30,5 +32,8 @@ public sealed class RefSong : RefBase
         Index = GetInt("Index");
         Name = GetString("Name");
         Link = GetString("Link");
+        // A row cut short would surface only as a download of a nameless file: say which row it is.
+        if (Name.Length == 0 || Link.Length == 0)
+            Log.Warning($"refdata/song line {_line}: song {Index} has no {(Name.Length == 0 ? "Name" : "Link")}; it cannot be played.");
     }
 }

@@ -33,6 +33,15 @@ public sealed class UrlLoaderTests : IDisposable
                 ctx.Response.ContentLength64 = body.Length;
                 ctx.Response.OutputStream.Write(body);
             }
+            else if (path == "/stall.mp3")
+            {
+                // The headers and part of the body, then nothing.
+                ctx.Response.ContentLength64 = 1000;
+                ctx.Response.OutputStream.Write(new byte[100]);
+                ctx.Response.OutputStream.Flush();
+                _ = Task.Delay(5000).ContinueWith(_ => ctx.Response.Abort());
+                continue;
+            }
             else ctx.Response.StatusCode = 404;
             ctx.Response.Close();
         }
@@ -79,6 +88,15 @@ public sealed class UrlLoaderTests : IDisposable
         Assert.Equal(404, r.StatusCode);
         Assert.Empty(r.Bytes);
         Assert.Contains("404", r.Error);
+    }
+
+    [Fact]
+    public void A_body_that_stops_coming_fails_after_the_stall_time_out()
+    {
+        engine.Runtime.Urls.StallTimeout = TimeSpan.FromMilliseconds(300);
+        var request = Fetch(prefix + "stall.mp3");
+        Assert.Equal(UrlResult.ConnectionError, request.Result);
+        Assert.Equal("Transfer stalled: no data for 0.3 s after 100 bytes.", request.Error);
     }
 
     [Fact]
