@@ -27,6 +27,8 @@ public sealed class SongInfo
     public SongData? curSongData;
     public SceneObject? disk;
     public Tween? rotateTween;
+    /// <summary>A recommendation of the win screen: its play button reports a suggestion taken.</summary>
+    public bool fromSuggestion;
 
     public SongInfo(SceneObject go, int index, string songName, Sprite? sprite, SongData? songData)
     {
@@ -104,7 +106,8 @@ public sealed class SongInfo
     /// <summary>Starts the song from its row: at once when unlocked, through a rewarded video when locked.</summary>
     public void PlayBtnOnclick()
     {
-        PlayAnalytics.SongClicked(index_);
+        if (fromSuggestion) PlayAnalytics.SuggestionClicked(index_);
+        else PlayAnalytics.SongClicked(index_);
         UIMain.LeaveHubForLoading();
         if (IsUnlocked) Success();
         else

@@ -174,10 +174,11 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
             bool unlocked = MusicCtrl.Instance.IsActive(id);
             var data = unlocked ? DataMgr.Instance.GetSong(id) : null;
             string name = RefSong.cacheMap.TryGetValue(id, out var refSong) ? refSong.Name : "";
-            var info = new SongInfo(go, id, name, main.playBtnSprites[unlocked ? 0 : 1], data);
+            var info = new SongInfo(go, id, name, main.playBtnSprites[unlocked ? 0 : 1], data) { fromSuggestion = true };
             if (data != null) info.UpdateInfo(data);
             else ShowLocked(info);
             songInfos.Add(info);
+            PlayAnalytics.SuggestionShown(id);
         }
     }
 
@@ -207,6 +208,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
     /// <summary>Replay: the same song's opponent search again, the in-game display up.</summary>
     public void ReplayBtnOnclick()
     {
+        PlayAnalytics.StartsFrom(PlayAnalytics.FromReplay);
         EngineRuntime.Current.Scenes.Load(GameSetup.WaitingScene);
         CloseWindow();
         WindowMgr.Instance.OpenWindow<UIIngame>();

@@ -137,11 +137,54 @@ public sealed class PlayAnalyticsTests
         Assert.Equal(unlockedBefore + 1, unlock["num_accumulate"]);
     }
 
+    [Fact]
+    public void The_win_screen_reports_its_suggestions_and_the_start_they_lead_to_as_a_replay_does_its_own()
+    {
+        using var t = new GameTestEngine();
+        var (home, played) = AtHome(t);
+        foreach (int id in RefSong.cacheMap.Keys)
+            if (!DataMgr.Instance.IsExist(id)) DataMgr.Instance.AddSong(id);
+        HomeFlowTests.Click(t, home.btnPlay!);
+        PlayAndLose(t);
+
+        var win = UIWin.Instance!;
+        Assert.Equal("UIWin", Ads.Screen);
+        var shown = played.Events.Where(e => e.Name == EngagementEvents.SongSuggestShow).ToList();
+        Assert.Equal(2, win.songInfos.Count);
+        Assert.Equal(win.songInfos.Select(r => r.index_.ToString()), shown.Select(e => e.Param["song_id"]));
+        Assert.All(shown, e => Assert.Equal(PlayAnalytics.FromSuggestion, e.Param["item_source"]));
+
+        HomeFlowTests.Click(t, win.replayBtn!);
+        PlayAndLose(t);
+        Assert.Equal(PlayAnalytics.FromReplay, played.Last(EngagementEvents.SongStart)["item_source"]);
+
+        var suggestion = UIWin.Instance!.songInfos[0];
+        HomeFlowTests.Click(t, suggestion.playBtn!);
+        Assert.Equal(suggestion.index_.ToString(), played.Last(EngagementEvents.SongSuggestClick)["song_id"]);
+        PlayAndLose(t);
+        var start = played.Last(EngagementEvents.SongStart);
+        Assert.Equal(suggestion.index_.ToString(), start["song_id"]);
+        Assert.Equal(PlayAnalytics.FromSuggestion, start["item_source"]);
+    }
+
+    /// <summary>From a started song into its match, the first tap, a loss and the win screen up.</summary>
+    static void PlayAndLose(GameTestEngine t)
+    {
+        AudioFixtures.FramesUntil(t.Host, () => t.Runtime.Scenes.ActiveBuildIndex == GameSetup.MatchScene, "the match", 60);
+        AudioFixtures.FramesUntil(t.Host, () => GameStateCtrl.Instance.gamePhase == GamePhase.Ready, "the match set-up");
+        GameManager.Instance.PlayGame();
+        t.Frame();
+        GameManager.Instance.CharacterWin(TypeCharacter.ai);
+        AudioFixtures.FramesUntil(t.Host, () => UIWin.Instance is { hasOpen: true } w && w.canvasGroup!.Interactable, "the win screen");
+    }
+
     static (UIMain Home, RecordedPlay Played) AtHome(GameTestEngine t)
     {
         t.Load(GameSetup.HomeScene);
         var played = RecordedPlay.Attach();
-        AudioFixtures.FramesUntil(t.Host, () => UIMain.Instance is { hasOpen: true } m && m.canvasGroup!.Interactable, "the home screen");
+        // Asked for by name only once it is open: reading UIMain.Instance earlier would spawn it before the song table is read.
+        AudioFixtures.FramesUntil(t.Host, () => WindowMgr.Instance.openList.Contains(nameof(UIMain)), "the home screen");
+        AudioFixtures.FramesUntil(t.Host, () => UIMain.Instance!.canvasGroup!.Interactable, "the home screen's buttons");
         return (UIMain.Instance!, played);
     }
 
