@@ -42,6 +42,7 @@ public static class MatchPause
     public static void Restart()
     {
         Leave();
+        PlayAnalytics.StartsFrom(PlayAnalytics.FromReplay);
         EngineRuntime.Current.Scenes.Load(GameSetup.MatchScene);
     }
 
@@ -59,6 +60,7 @@ public static class MatchPause
         EngineRuntime.Current.ThawWorld();
         songWasPlaying = false;
         MusicCtrl.Instance.Stop();
+        PlayAnalytics.SongAbandoned();
         GameManager.Instance.ResetGame();
     }
 }

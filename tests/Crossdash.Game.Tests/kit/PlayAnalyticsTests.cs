@@ -89,6 +89,30 @@ public sealed class PlayAnalyticsTests
     }
 
     [Fact]
+    public void A_match_left_from_the_pause_screen_ends_its_song_without_a_result_and_a_restart_is_a_replay()
+    {
+        using var m = new MatchFixture();
+        var played = RecordedPlay.Attach();
+        m.Start();
+        m.Seconds(1);
+
+        MatchPause.Pause();
+        MatchPause.Restart();
+        m.Held = false;
+        m.Frames(2);
+        Assert.Equal([EngagementEvents.SongStart, EngagementEvents.SongEnd], played.Names);
+
+        m.Start();
+        Assert.Equal(PlayAnalytics.FromReplay, played.Last(EngagementEvents.SongStart)["item_source"]);
+        MatchPause.Pause();
+        MatchPause.Home();
+        m.Frames(2);
+        MatchPause.Pause(); // nothing to pause at home, and nothing more to end
+        Assert.Equal(2, played.Names.Count(n => n == EngagementEvents.SongEnd));
+        Assert.DoesNotContain(EngagementEvents.SongResult, played.Names);
+    }
+
+    [Fact]
     public void A_locked_song_asks_for_its_unlock_video_and_is_reported_unlocked_once_its_row_exists()
     {
         using var t = new GameTestEngine();

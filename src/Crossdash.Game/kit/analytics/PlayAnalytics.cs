@@ -34,6 +34,7 @@ public static class PlayAnalytics
     static float startedAt;
     static int matchLevel;
     static string? lastKnockOut;
+    static bool songUnderWay;
     static int videoSong = -1;
 
     static PlayAnalytics()
@@ -44,6 +45,7 @@ public static class PlayAnalytics
             startedAt = 0f;
             matchLevel = 0;
             lastKnockOut = null;
+            songUnderWay = false;
             videoSong = -1;
         });
     }
@@ -91,12 +93,25 @@ public static class PlayAnalytics
         startedAt = GameTime.Time;
         matchLevel = DataManager.Instance.GameData._level;
         lastKnockOut = null;
+        songUnderWay = true;
         Send(CurrentSong, e => e.LogEventSongStart());
+    }
+
+    /// <summary>The player left a match under way (home or restart from the pause screen): its song ends without a result.</summary>
+    public static void SongAbandoned()
+    {
+        if (!songUnderWay) return;
+        songUnderWay = false;
+        var engagement = Engagement(CurrentSong);
+        if (engagement is null) return;
+        engagement.Context.Level = matchLevel.ToString(CultureInfo.InvariantCulture);
+        engagement.LogEventSongEnd();
     }
 
     /// <summary>The match was decided: the song ends, then its result (a win or a draw) or its failure (a loss).</summary>
     public static void SongEnded(ResultMatch result)
     {
+        songUnderWay = false;
         var engagement = Engagement(CurrentSong);
         if (engagement is null) return;
         var c = engagement.Context;
