@@ -120,4 +120,43 @@ public class CameraTests
         tagged.SceneObject.SetActive(false);
         Assert.Same(first, Camera.Main);
     }
+
+    [Fact]
+    public void An_orthographic_view_maps_world_units_to_pixels_whatever_the_depth_and_its_matrix_and_rays_agree()
+    {
+        using var t = new TestEngine();
+        t.Runtime.Screen.Resize(720, 1280);
+        var cam = MakeCamera(new Vector3(0, 0, -2000), Vector3.Zero);
+        cam.Orthographic = true;
+        cam.OrthographicSize = 640f;
+        cam.NearClip = 1f;
+        cam.FarClip = 3000f;
+        var vp = cam.ViewMatrix * cam.ProjectionMatrix(cam.Aspect);
+        foreach (var p in new[] { new Vector3(100, -200, 0), new Vector3(100, -200, -1000), new Vector3(-360, 640, 900) })
+        {
+            var screen = cam.WorldToScreenPoint(p);
+            Assert.Equal(360f + p.X, screen.X, 2);
+            Assert.Equal(640f + p.Y, screen.Y, 2);
+            var clip = Vector4.Transform(new Vector4(p, 1), vp);
+            Assert.Equal(1f, clip.W, 4);
+            Assert.Equal(screen.X, (clip.X + 1) / 2 * 720, 2);
+            Assert.InRange(clip.Z, -1f, 1f);
+
+            var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            Assert.Equal(Vector3.UnitZ, ray.Direction);
+            Assert.Equal(p.X, ray.Origin.X, 2);
+            Assert.Equal(p.Y, ray.Origin.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void A_camera_drawn_in_an_interface_view_is_never_the_main_camera()
+    {
+        using var t = new TestEngine();
+        var view = MakeCamera(Vector3.Zero, Vector3.Zero);
+        view.DrawnInView = true;
+        Assert.Null(Camera.Main);
+        var scene = MakeCamera(Vector3.One, Vector3.Zero);
+        Assert.Same(scene, Camera.Main);
+    }
 }
