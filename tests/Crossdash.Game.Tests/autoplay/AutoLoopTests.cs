@@ -93,17 +93,20 @@ public class AutoLoopTests
     }
 
     [Fact]
-    public void A_locked_current_song_is_unlocked_through_the_house_video_which_the_player_closes_with_the_pointer()
+    public void The_automatic_player_gets_through_the_unlock_video_and_the_interstitial_going_home_with_the_pointer()
     {
         using var t = new GameTestEngine();
-        Crossdash.Platform.Ads.IronSource.Agent.Settings = new Crossdash.Platform.Ads.HouseAdSettings { fillDelay = 0.5f };
+        using var log = Log.Capture();
         LocalSave.SetInt(PrefKeys.LASTSONG, 3);
-        var lines = PlayFromHome(t, new AutoLoop());
+        var lines = PlayFromHome(t, new AutoLoop(matches: 2));
 
         Assert.Equal(0, t.Runtime.ExitCode);
-        Assert.Matches(@"song=3$", Assert.Single(lines));
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.EndsWith("song=3", l));
         Assert.True(DataMgr.Instance.IsExist(3));
-        Assert.Null(Crossdash.Platform.Ads.IronSource.Agent.Showing);
+        Assert.Equal(1, log.Count("House ads: RewardedVideo closed"));
+        Assert.Equal(1, log.Count("House ads: Interstitial closed"));
+        Assert.Equal(1f, t.Runtime.Time.TimeScale);
     }
 }
 

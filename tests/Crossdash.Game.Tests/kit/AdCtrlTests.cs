@@ -126,5 +126,42 @@ public sealed class AdCtrlTests : IDisposable
         Assert.Equal(promoted, RefSong.cacheMap[MusicCtrl.Instance.LastSong].DisplayName);
     }
 
+    /// <summary>The match that is being set up, started, lost, and on to the win screen.</summary>
+    UIWin LoseTheMatch()
+    {
+        AudioFixtures.FramesUntil(t.Host, () => GameStateCtrl.Instance.gamePhase == GamePhase.Ready, "the match set-up", 60);
+        GameManager.Instance.PlayGame();
+        t.Frame();
+        GameManager.Instance.CharacterWin(TypeCharacter.ai);
+        AudioFixtures.FramesUntil(t.Host, () => t.Runtime.FindFirst<UIWin>() is { hasOpen: true } w && w.canvasGroup!.Interactable, "the win screen");
+        return t.Runtime.FindFirst<UIWin>()!;
+    }
+
+    [Fact]
+    public void From_the_win_screen_a_locked_song_plays_the_clip_then_starts_and_Home_shows_the_interstitial_over_the_paused_song()
+    {
+        var home = Home(new HouseAdSettings { fillDelay = 0f });
+        HomeFlowTests.Click(t, home.btnPlay!);
+        var win = LoseTheMatch();
+        var locked = win.songInfos.First(r => !r.IsUnlocked);
+        HomeFlowTests.Click(t, locked.playBtn!);
+        t.Frames(3);
+        Assert.Equal(HouseAdKind.RewardedVideo, Agent.Showing?.Kind);
+        CloseAd();
+        AudioFixtures.FramesUntil(t.Host, () => t.Runtime.Scenes.ActiveBuildIndex == GameSetup.WaitingScene, "the waiting scene");
+        Assert.True(DataMgr.Instance.IsExist(locked.index_));
+
+        win = LoseTheMatch();
+        HomeFlowTests.Click(t, win.homeBtn!);
+        t.Frames(3);
+        Assert.Equal(HouseAdKind.Interstitial, Agent.Showing?.Kind);
+        Assert.Equal((0f, true), (GameTime.TimeScale, t.Runtime.Audio.Paused));
+        Assert.Equal(GameSetup.HomeScene, t.Runtime.Scenes.ActiveBuildIndex);
+        CloseAd();
+        Assert.Equal((1f, false), (GameTime.TimeScale, t.Runtime.Audio.Paused));
+        Assert.Equal(1f, MusicCtrl.Instance.musicSource!.Volume);
+        Assert.True(MusicCtrl.Instance.musicSource.IsPlaying);
+    }
+
     public void Dispose() => t.Dispose();
 }
