@@ -63,7 +63,7 @@ static class MatchSimulation
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         Console.WriteLine("match-sim: " + string.Join(", ", results.OrderBy(r => r.Key).Select(r => $"{r.Key[7..]} {r.Value}")) + "; road pieces " + string.Join(", ", pieces.Select(p => $"{p.Key}: {p.Value}")));
         Console.WriteLine($"match-sim: {n / wall:F2} matches and {simulated / wall:F0} simulated seconds per wall-clock second ({simulated:F0} s of play in {wall:F1} s, set-up included)");
-        Console.WriteLine($"match-sim: {simulated / cpu:F0} simulated seconds per second of the process's processor time ({cpu:F1} s; less than the wall clock when other work shares the core)");
+        Console.WriteLine($"match-sim: {simulated / cpu:F0} simulated seconds per second of the process's processor time ({cpu:F1} s)");
         Console.WriteLine($"match-sim: {frames} frames, {stepSeconds * 1e6 / Math.Max(1, frames):F1} us per frame, {bytes / (double)Math.Max(1, frames):F0} bytes allocated per frame; set-up and first {SetUpFrames} frames {(n > 1 ? setUp * 1e3 / (n - 1) : 0):F1} ms a match after the first");
         return undecided == 0 ? 0 : 1;
     }
