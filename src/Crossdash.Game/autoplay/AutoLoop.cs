@@ -175,11 +175,7 @@ public sealed class AutoLoop
         songsTried++;
         failedStarts = 0;
         Report?.Invoke(line);
-        if (RunIsOver)
-        {
-            match!.QuitWhenShown = true;
-            return;
-        }
+        // The last match's run ends on the win screen it leads to (see OnWin), as every other match goes through it.
         if (!EngineRuntime.Current.Templates.Contains(UiTemplates.WindowPath(MatchScreens.Win)))
         {
             Log.Warning($"The automatic player stops after match {matchesPlayed}: there is no win screen to go on from.");
@@ -226,9 +222,15 @@ public sealed class AutoLoop
         if (room.completeBtn != null) Press(room.completeBtn);
     }
 
-    /// <summary>The result: Replay when asked for, else Home.</summary>
+    /// <summary>The result: the end of the run once every planned match is played, else Replay when asked for, else Home.</summary>
     void OnWin()
     {
+        if (RunIsOver)
+        {
+            Log.Info($"The automatic player ends on the win screen after match {matchesPlayed}.");
+            EngineRuntime.Current.RequestQuit(0);
+            return;
+        }
         var win = UIWin.Instance!;
         var button = ReplayOnWin ? win.replayBtn : win.homeBtn;
         if (button != null) Press(button);
@@ -272,6 +274,7 @@ public sealed class AutoLoop
 
     void Press(RectTransform target)
     {
+        Log.Info($"The automatic player presses {target.SceneObject.Name} on {lookingAt}.");
         pressing = target;
         pressedFrames = 0;
         lookingAt = null;

@@ -35,6 +35,9 @@ public class AutoLoopTests
         Assert.Equal(1, loop.MatchesPlayed);
         Assert.NotEqual(ResultMatch.none, GameManager.Instance._resultMatch);
         Assert.Contains("The automatic player starts match 1 (song 1).", log.Messages);
+        // The run ends on the result the match led to, not on the board before it.
+        Assert.Contains(nameof(UIWin), WindowMgr.Instance.openList);
+        Assert.Contains("The automatic player ends on the win screen after match 1.", log.Messages);
     }
 
     [Fact]
