@@ -175,12 +175,12 @@ public sealed class AutoLoop
         songsTried++;
         failedStarts = 0;
         Report?.Invoke(line);
-        // The last match's run ends on the win screen it leads to (see OnWin), as every other match goes through it.
         if (!EngineRuntime.Current.Templates.Contains(UiTemplates.WindowPath(MatchScreens.Win)))
         {
-            Log.Warning($"The automatic player stops after match {matchesPlayed}: there is no win screen to go on from.");
+            if (!RunIsOver) Log.Warning($"The automatic player stops after match {matchesPlayed}: there is no win screen to go on from.");
             match!.QuitWhenShown = true;
         }
+        // Otherwise the run ends on the win screen, once the match's stars and score are saved.
     }
 
     // ---- the screens ----

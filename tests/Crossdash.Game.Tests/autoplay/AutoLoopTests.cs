@@ -35,8 +35,6 @@ public class AutoLoopTests
         Assert.Equal(1, loop.MatchesPlayed);
         Assert.NotEqual(ResultMatch.none, GameManager.Instance._resultMatch);
         Assert.Contains("The automatic player starts match 1 (song 1).", log.Messages);
-        // The run ends on the result the match led to, not on the board before it.
-        Assert.Contains(nameof(UIWin), WindowMgr.Instance.openList);
         Assert.Contains("The automatic player ends on the win screen after match 1.", log.Messages);
     }
 
@@ -52,6 +50,8 @@ public class AutoLoopTests
         Assert.True(0 == t.Runtime.ExitCode, string.Join("\n", log.Messages.Where(m => m.Contains("automatic") || m.Contains("error") || m.Contains("Win"))));
         Assert.Equal(winScreen ? 3 : 1, lines.Count);
         Assert.Equal(!winScreen, log.Contains("The automatic player stops after match 1"));
+        // The last match ends the run on its win screen, so its stars and score are saved too.
+        if (winScreen) Assert.True(t.Runtime.FindFirst<UIWin>() is { hasOpen: true });
     }
 
     [Fact]
