@@ -92,6 +92,7 @@ public sealed class DesktopHost : IDisposable
             engine.RequestQuit();
         }
 
+        DisplayCheck.ConnectionLost = engine.Shutdown;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && FramesRun < limit)
@@ -147,6 +148,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            DisplayCheck.ConnectionLost = null;
             window.Remember(engine);
             engine.Shutdown();
             if (options.FrameStats) Log.Info(Stats.Summary(engine.Screen.Width, engine.Screen.Height));

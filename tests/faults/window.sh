@@ -10,6 +10,22 @@ case_display_without_server() {
   one_line_error && has "the display ':987' does not answer"
 }
 
+# The display's server stops while the game runs (as when a virtual display is torn down under it).
+cases+=(display_closes_while_playing)
+case_display_closes_while_playing() {
+  start_display || return 1
+  DISPLAY=$display timeout 90 dotnet "$program" --data-dir data --frames 100000 >out 2>&1 &
+  local game_pid=$!
+  [ -n "$(window_id)" ] || fail "the window did not appear" || return 1
+  sleep 1
+  kill "$xvfb_pid"
+  wait "$game_pid"; rc=$?
+  rc_failed && clean || return 1
+  [ "$(tail -n 1 out)" = "The display '$display' closed: the game stops." ] || fail "the last line is: $(tail -n 1 out)" || return 1
+  hasnt "XIO|X connection to" || return 1
+  python3 -c 'import json,sys; json.load(open(sys.argv[1]))' data/preferences.json || fail "preferences.json does not parse after the loss"
+}
+
 # damaged_font HOW...: the regular face damaged in a copy of the install; the run draws with the other face.
 damaged_font() {
   install_copy
