@@ -74,7 +74,11 @@ case_screenshot_read_only() {
 # window_id: the program's window in the case's display (waits for it).
 window_id() { DISPLAY=$display timeout 30 xdotool search --sync --onlyvisible --name '^Crossdash$' 2>/dev/null | head -n 1; }
 
-# steal_focus: another window takes the focus and closes, so focus falls to the root (no window manager).
+# brightness: the mean brightness of the case's display (0 to 255).
+brightness() { DISPLAY=$display xwd -root -silent | python3 "$root/tests/faults/xwd_brightness.py"; }
+
+# steal_focus: another window takes the focus and closes, so focus falls to the root (no window
+# manager). The display's brightness while the other window had the focus is left in $away.
 steal_focus() {
   DISPLAY=$display xclock -geometry 100x100+600+0 &
   local clock=$!
@@ -83,6 +87,7 @@ steal_focus() {
   [ -n "$other" ] || fail "xclock did not appear" || return 1
   DISPLAY=$display xdotool windowfocus --sync "$other"
   sleep 0.5
+  away=$(brightness)
   kill "$clock"; wait "$clock" 2>/dev/null
   sleep 0.5
 }
@@ -107,8 +112,12 @@ case_focus_lost_in_a_players_run() {
   [ -n "$win" ] || fail "the window did not appear" || return 1
   DISPLAY=$display xdotool windowfocus --sync "$win"
   sleep 1
+  local lit; lit=$(brightness)
   steal_focus || return 1
   has "The window lost focus: the game is paused." || return 1
+  # The paused window is dimmed under its "Paused" notice.
+  python3 -c "import sys; sys.exit(0 if float(sys.argv[2]) < 0.7 * float(sys.argv[1]) else 1)" "$lit" "$away" ||
+    fail "the window did not dim while paused: brightness $lit before, $away while paused" || return 1
   DISPLAY=$display xdotool windowfocus --sync "$win"
   sleep 1
   has "The window has focus again: the game goes on." || return 1
