@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Crossdash.Platform;
 using Microsoft.Data.Sqlite;
 
@@ -17,16 +16,7 @@ public sealed class KillTests : IDisposable
     [Fact]
     public void A_game_killed_while_it_records_leaves_a_store_that_reads_whole()
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Crossdash.dll");
-        var game = Process.Start(new ProcessStartInfo("dotnet", [program, "--headless", "--autoplay", "--matches", "20", "--data-dir", dataDir, "--seed", "3"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        }) ?? throw new InvalidOperationException("the game did not start");
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        var game = GameProcess.Start("--headless", "--autoplay", "--matches", "20", "--data-dir", dataDir, "--seed", "3");
 
         string store = Path.Combine(dataDir, EventStoreFile.FileName);
         var giveUp = DateTime.UtcNow.AddSeconds(60);
