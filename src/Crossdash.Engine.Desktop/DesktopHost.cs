@@ -6,8 +6,8 @@ namespace Crossdash.Engine.Desktop;
 /// <summary>
 /// The native window: it opens a resizable portrait window, runs the engine's frame loop at the
 /// target frame rate, draws the scene and the interface, feeds the input and reports focus changes as
-/// application pauses, dimming a paused window under "Paused". F11 switches to full screen and back; the window's size and state are kept for
-/// the next start. Closing the window ends the run cleanly.
+/// application pauses, dimming a paused window under "Paused". F11 switches to full screen and back;
+/// the window's size and state are kept for the next start. Closing the window ends the run cleanly.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
