@@ -147,6 +147,14 @@ public sealed class AdCtrlTests : IDisposable
         HomeFlowTests.Click(t, locked.playBtn!);
         t.Frames(3);
         Assert.Equal(HouseAdKind.RewardedVideo, Agent.Showing?.Kind);
+        // The clip races to the song it unlocks, not to the one just played, and plays that song's music.
+        var song = RefSong.cacheMap[locked.index_];
+        var clip = t.Runtime.FindObject("HouseRewardedVideo")!;
+        Assert.Equal("Now racing to " + song.DisplayName, Util.GetChildControl<Label>(clip.GetComponent<HouseAdView>()!, "clip/song")!.Text);
+        var clipMusic = clip.GetComponent<AudioSource>()!;
+        AudioFixtures.FramesUntil(t.Host, () => clipMusic.Clip != null, "the clip's music");
+        Assert.Equal(song.Name, clipMusic.Clip!.Name);
+        Assert.True(clipMusic.IsPlaying);
         CloseAd();
         AudioFixtures.FramesUntil(t.Host, () => t.Runtime.Scenes.ActiveBuildIndex == GameSetup.WaitingScene, "the waiting scene");
         Assert.True(DataMgr.Instance.IsExist(locked.index_));
