@@ -202,12 +202,11 @@ public static class CommandLineApp
         };
     }
 
-    /// <summary>The start scene's own screen (home or match display) is open.</summary>
-    internal static bool FirstScreenUp()
-    {
-        var open = WindowMgr.Instance.openList;
-        return open.Contains("UIMain") || open.Contains(nameof(UIIngame));
-    }
+    /// <summary>The start scene's own screen (home or match display) has opened: faded in and taking clicks.</summary>
+    internal static bool FirstScreenUp() => TakesClicks(nameof(UIMain)) || TakesClicks(nameof(UIIngame));
+
+    static bool TakesClicks(string screen) =>
+        WindowMgr.Instance.GetWindow(screen) is { hasOpen: true, canvasGroup: { Interactable: true, Alpha: >= 1f } };
 
     static int RunHeadless(RunOptions options)
     {

@@ -9,7 +9,7 @@ namespace Crossdash;
 
 /// <summary>
 /// The "events" command: prints what the local event store has recorded (newest last), as lines for a
-/// person, as JSON lines, or exported to a CSV file, and says where the store is.
+/// person (grouped by the game's starts), as JSON lines, or exported to a CSV file, and says where the store is.
 /// </summary>
 public static class EventsCommand
 {
@@ -75,7 +75,13 @@ public static class EventsCommand
             foreach (var e in events) output.WriteLine(Json(e));
             return 0;
         }
-        foreach (var e in events) output.WriteLine(Line(e));
+        // Each start of the game is its own session; a line marks where one begins.
+        string? session = null;
+        foreach (var e in events)
+        {
+            if (e.Session != session) output.WriteLine($"-- session {session = e.Session} --");
+            output.WriteLine(Line(e));
+        }
         if (properties.Count > 0)
             output.WriteLine("User properties: " + string.Join(", ", properties.Select(p => $"{p.Name}={EventParameter.Of(p.Name, p.Value).Display()}")));
         return 0;

@@ -182,16 +182,12 @@ public sealed class AutoLoop
         songsTried++;
         failedStarts = 0;
         Report?.Invoke(line);
-        if (RunIsOver)
-        {
-            match!.QuitWhenShown = true;
-            return;
-        }
         if (!EngineRuntime.Current.Templates.Contains(UiTemplates.WindowPath(MatchScreens.Win)))
         {
-            Log.Warning($"The automatic player stops after match {matchesPlayed}: there is no win screen to go on from.");
+            if (!RunIsOver) Log.Warning($"The automatic player stops after match {matchesPlayed}: there is no win screen to go on from.");
             match!.QuitWhenShown = true;
         }
+        // Otherwise the run ends on the win screen, once the match's stars and score are saved.
     }
 
     // ---- the screens ----
@@ -236,6 +232,11 @@ public sealed class AutoLoop
     /// <summary>The result: Replay or a recommended song (a locked one first, through its video) when asked for, else Home.</summary>
     void OnWin()
     {
+        if (RunIsOver)
+        {
+            EngineRuntime.Current.RequestQuit(0);
+            return;
+        }
         var win = UIWin.Instance!;
         var suggestion = SuggestedOnWin ? win.songInfos.FirstOrDefault(r => !r.IsUnlocked) ?? win.songInfos.FirstOrDefault() : null;
         var button = suggestion?.playBtn ?? (ReplayOnWin ? win.replayBtn : win.homeBtn);

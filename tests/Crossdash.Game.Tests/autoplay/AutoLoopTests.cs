@@ -53,6 +53,8 @@ public class AutoLoopTests
         Assert.True(0 == t.Runtime.ExitCode, string.Join("\n", log.Messages.Where(m => m.Contains("automatic") || m.Contains("error") || m.Contains("Win"))));
         Assert.Equal(winScreen ? 3 : 1, lines.Count);
         Assert.Equal(!winScreen, log.Contains("The automatic player stops after match 1"));
+        // The last match ends the run on its win screen, so its stars and score are saved too.
+        if (winScreen) Assert.True(t.Runtime.FindFirst<UIWin>() is { hasOpen: true });
     }
 
     [Fact]

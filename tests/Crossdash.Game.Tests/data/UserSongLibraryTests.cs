@@ -36,6 +36,8 @@ public sealed class UserSongLibraryTests : IDisposable
         Put("Night Drive.mp3", "clicks-120.mp3");
         data.WithBytes("songs/Field Notes.wav", Wav());
         data.WithBytes("songs/static.mp3", Junk(200_000, 3));
+        var whole = File.ReadAllBytes(Fixture("clicks-90.mp3"));
+        data.WithBytes("songs/half.mp3", whole[..(whole.Length / 2)]);
         data.WithBytes("songs/cover.jpg", Junk(1000, 4));
         using var log = Log.Capture();
 
@@ -47,6 +49,7 @@ public sealed class UserSongLibraryTests : IDisposable
         Assert.All(songs, s => Assert.True(UserSongId.IsUserSong(s.Index)));
         Assert.Equal(new Uri(Path.Combine(Songs, "tags.mp3")).AbsoluteUri, songs[2].Link);
         Assert.Equal(1, log.Count("'static.mp3' is left out"));
+        Assert.Equal(1, log.Count("'half.mp3' is left out: it is cut short"));
         Assert.DoesNotContain(log.Messages, m => m.Contains("cover.jpg"));
         // The audio path resolves to the WAV the folder holds.
         using var game = new GameTestEngine(dataFolder: data.Folder);

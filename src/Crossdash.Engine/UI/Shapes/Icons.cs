@@ -54,7 +54,9 @@ public static class Icons
             SdfShape.Segment(P(0.86f, 0.35f), P(0.86f, 0.92f), Stroke),
             SdfShape.Polygon(P(0.38f, 0.76f), P(0.91f, 0.86f), P(0.91f, 0.98f), P(0.38f, 0.88f))),
         IconKind.Disk => SdfShape.Circle(P(0.5f, 0.5f), 0.46f).Minus(SdfShape.Circle(P(0.5f, 0.5f), 0.09f))
-            .Minus(SdfShape.Arc(P(0.5f, 0.5f), 0.3f, 0.04f, 100f, 70f)),
+            // Two opposite grooves: a single one reads as a smile whenever the spinning disk turns it downwards.
+            .Minus(SdfShape.Arc(P(0.5f, 0.5f), 0.3f, 0.04f, 100f, 70f))
+            .Minus(SdfShape.Arc(P(0.5f, 0.5f), 0.3f, 0.04f, 280f, 70f)),
         IconKind.Hand => SdfShape.Union(
             SdfShape.Segment(P(0.42f, 0.52f), P(0.42f, 0.93f), 0.15f),
             SdfShape.Box(P(0.54f, 0.33f), P(0.46f, 0.42f), 0.14f),

@@ -9,12 +9,8 @@ public readonly record struct SongTags(string Title, string Artist)
         tags = default;
         try
         {
-            if (FileHelper.SongExtension.Equals(Path.GetExtension(path), StringComparison.OrdinalIgnoreCase)
-                && !Crossdash.Engine.MpegFrameChain.IsMpegAudio(Head(path)))
-            {
-                error = "it is not MP3 audio.";
+            if (FileHelper.SongExtension.Equals(Path.GetExtension(path), StringComparison.OrdinalIgnoreCase) && !IsWholeMp3(path, out error))
                 return false;
-            }
             using var file = TagLib.File.Create(path);
             if (file.Properties is null || file.Properties.Duration <= TimeSpan.Zero || file.Properties.AudioChannels <= 0)
             {
@@ -34,13 +30,19 @@ public readonly record struct SongTags(string Title, string Artist)
         }
     }
 
-    /// <summary>Enough of the file to find its first frames, past a large tag with a cover picture.</summary>
-    static byte[] Head(string path)
+    /// <summary>
+    /// MPEG audio whose frames hold what its header announces: a copy cut short keeps the whole
+    /// song's header, and would play as a song that stops halfway.
+    /// </summary>
+    static bool IsWholeMp3(string path, out string error)
     {
-        using var stream = File.OpenRead(path);
-        var head = new byte[(int)Math.Min(stream.Length, 4 << 20)];
-        stream.ReadExactly(head);
-        return head;
+        var bytes = File.ReadAllBytes(path);
+        error = "";
+        if (!Crossdash.Engine.MpegFrameChain.IsMpegAudio(bytes) || Crossdash.Engine.MpegLength.Measure(bytes) is not { } length)
+            error = "it is not MP3 audio.";
+        else if (length.IsCut)
+            error = $"it is cut short ({length.Seconds:0.0} of the {length.AnnouncedSeconds:0.0} s its header announces).";
+        return error.Length == 0;
     }
 
     /// <summary>Tag text fit for a label: trimmed, one line.</summary>

@@ -1,0 +1,40 @@
+using Crossdash.Engine;
+using Crossdash.Game.Tests.Audio;
+
+namespace Crossdash.Game.Tests;
+
+/// <summary>The start tutorial's hint reads as two lines however the match was reached, tables read or not.</summary>
+public class MatchStartHintTests
+{
+    public enum Start { HomePlay, HomePlayInChinese, WaitingScene, MatchScene }
+
+    [Theory]
+    [InlineData(Start.HomePlay, "Hold to run\nSwipe to steer")]
+    [InlineData(Start.HomePlayInChinese, "按住奔跑\n左右滑动转向")]
+    [InlineData(Start.WaitingScene, "Hold to run\nSwipe to steer")]
+    [InlineData(Start.MatchScene, "Hold to run\nSwipe to steer")]
+    public void The_hint_shows_its_two_lines(Start start, string expected)
+    {
+        using var t = new GameTestEngine();
+        switch (start)
+        {
+            case Start.HomePlay or Start.HomePlayInChinese:
+                var home = HomeFlowTests.StartAtHome(t);
+                if (start == Start.HomePlayInChinese) GameSettings.NextLanguage();
+                HomeFlowTests.Click(t, home.btnPlay!);
+                break;
+            case Start.WaitingScene:
+                t.Load(GameSetup.WaitingScene);
+                break;
+            case Start.MatchScene:
+                t.Load(GameSetup.MatchScene);
+                break;
+        }
+        AudioFixtures.FramesUntil(t.Host, () => GameStateCtrl.Instance.gamePhase == GamePhase.Ready && UIIngame.Instance is { hasOpen: true },
+            "the match ready for its first tap", 60);
+
+        var ingame = UIIngame.Instance!;
+        Assert.True(ingame.tut!.ActiveInHierarchy);
+        Assert.Equal(expected, Util.GetChildControl<Label>(ingame, "ingame/tut/hintTag/hint")!.Text);
+    }
+}
