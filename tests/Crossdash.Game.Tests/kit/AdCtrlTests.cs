@@ -69,16 +69,16 @@ public sealed class AdCtrlTests : IDisposable
         home.BrowseSong(2);
         Assert.False(home.ShownRow!.IsUnlocked);
         int locked = MusicCtrl.Instance.LastSong;
-        // The shown song's music is fetched off the frame; the clip plays whichever song is in.
-        AudioFixtures.FramesUntil(t.Host, () => MusicCtrl.Instance.songClip != null, "a song's music");
-
         HomeFlowTests.Click(t, home.btnPlay!);
         t.Frames(3);
         Assert.Equal(HouseAdKind.RewardedVideo, Agent.Showing?.Kind);
         Assert.False(DataMgr.Instance.IsExist(locked));
 
-        // The clip's music plays on through the pause that holds the game's own.
+        // The clip's music, the locked song's own (read off the frame unless in hand), plays on through
+        // the pause that holds the game's.
         var clipMusic = t.Runtime.FindObject("HouseRewardedVideo")!.GetComponent<AudioSource>()!;
+        AudioFixtures.FramesUntil(t.Host, () => clipMusic.IsPlaying, "the clip's music");
+        Assert.Equal(RefSong.cacheMap[locked].Name, clipMusic.Clip!.Name);
         float clipAt = clipMusic.Time;
         t.Host.RunSeconds(1);
         Assert.True(t.Runtime.Audio.Paused);
