@@ -35,6 +35,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
     public string rowTemplate = "";
 
     public Label? result;
+    public Label? scoreTxt;
     public RectTransform? playerPos;
 
     static UIMain? Main => UIMain.Instance;
@@ -57,6 +58,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
         prefab = Util.GetChildControl<SceneObject>(this, "win/lst/view/content/prefab");
         contentTrf = Util.GetChildControl<RectTransform>(this, "win/lst/view/content");
         result = Util.GetChildControl<Label>(this, "win/result");
+        scoreTxt = Util.GetChildControl<Label>(this, "win/scoreTxt");
         playerPos = Util.GetChildControl<RectTransform>(this, "win/playerPos");
         var view = Util.GetChildControl<CameraView>(this, "win/view");
         if (view != null) view.Camera = UIRootTwoD.Ensure().uiCamera;
@@ -90,6 +92,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
         }
         ShowStars();
         ShowResult();
+        if (scoreTxt != null) scoreTxt.Text = RefLanguage.GetValue("Score") + " " + score;
         if (song != null && main != null && main.songInfos.TryGetValue(main.curIndex, out var row)) song.Text = row.GetSong();
         ShowSongRecommend();
         if (improved)
