@@ -1,14 +1,10 @@
 using System.Text.Json;
 using Crossdash.Platform;
-using Microsoft.Data.Sqlite;
 
 namespace Crossdash.Tests;
 
-public sealed class EventsCommandTests : IDisposable
+public sealed class EventsCommandTests : DataFolderTest
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("crossdash-events-cmd-").FullName;
-    string StorePath => Path.Combine(dataDir, EventStoreFile.FileName);
-
     public EventsCommandTests()
     {
         var store = new EventStore(StorePath, "s1", () => true);
@@ -20,12 +16,6 @@ public sealed class EventsCommandTests : IDisposable
         using var next = new EventStore(StorePath, "s2", () => true);
         next.Add("analytics", "fb_analytics_initialize", [EventParameter.Of("NetworkReachability", "NotReachable")]);
         next.SetUserProperty("vlv_open_session", "2");
-    }
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 
     (int Code, string Out, string Messages) Run(int? last = null, string? name = null, bool json = false, string? csv = null)

@@ -3,22 +3,14 @@ using Microsoft.Data.Sqlite;
 
 namespace Crossdash.Tests;
 
-public sealed class KillTests : IDisposable
+public sealed class KillTests : DataFolderTest
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("crossdash-kill-").FullName;
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-    }
-
     [Fact]
     public void A_game_killed_while_it_records_leaves_a_store_that_reads_whole()
     {
         var game = GameProcess.Start("--headless", "--autoplay", "--matches", "20", "--data-dir", dataDir, "--seed", "3");
 
-        string store = Path.Combine(dataDir, EventStoreFile.FileName);
+        string store = StorePath;
         var giveUp = DateTime.UtcNow.AddSeconds(60);
         try
         {

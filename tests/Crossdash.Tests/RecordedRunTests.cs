@@ -1,19 +1,10 @@
 using Crossdash.Platform;
-using Microsoft.Data.Sqlite;
 
 namespace Crossdash.Tests;
 
 /// <summary>A real run of the game leaves its play in the store, for the events command and any SQLite reader alike.</summary>
-public sealed class RecordedRunTests : IDisposable
+public sealed class RecordedRunTests : DataFolderTest
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("crossdash-run-").FullName;
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-    }
-
     [Fact]
     public void Three_automatic_matches_are_listed_by_the_events_command_and_the_sqlite3_shell()
     {
@@ -26,10 +17,9 @@ public sealed class RecordedRunTests : IDisposable
         var output = new StringWriter();
         Assert.Equal(0, EventsCommand.Run(dataDir, null, null, false, null, output, TextWriter.Null));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        string store = Path.Combine(dataDir, EventStoreFile.FileName);
-        var events = EventStoreReader.Events(store);
+        var events = EventStoreReader.Events(StorePath);
 
-        Assert.Equal($"Event store: {store} ({events.Count} events)", lines[0]);
+        Assert.Equal($"Event store: {StorePath} ({events.Count} events)", lines[0]);
         Assert.StartsWith("-- session ", lines[1]);
         Assert.Contains("analytics   fb_analytics_initialize NetworkReachability=\"", lines[2]);
         Assert.Equal("User properties: vlv_open_session=\"1\"", lines[^1]);
@@ -38,7 +28,7 @@ public sealed class RecordedRunTests : IDisposable
             Assert.Contains(lines, l => l.Contains($" {name} song_id=\""));
         Assert.All(events, e => Assert.NotNull(e.Find("NetworkReachability")));
 
-        string shell = GameProcess.Sqlite3(store, "SELECT name FROM events ORDER BY id;");
+        string shell = GameProcess.Sqlite3(StorePath, "SELECT name FROM events ORDER BY id;");
         Assert.Equal(events.Select(e => e.Name), shell.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

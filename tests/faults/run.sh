@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Fault suite: runs the real program, built once, against damaged and locked stores, read-only and
-# full data folders, cut and stalled downloads, damaged songs and fonts, a missing display and bad
+# full data folders, a kill inside the event store's commit, cut and stalled downloads, damaged songs and fonts, a missing display and bad
 # options. Each case prints one line; a closing line counts them; any failure fails the script.
 # Usage: tests/faults/run.sh [CASE...]   (no names: every case)
 set -uo pipefail
@@ -10,6 +10,7 @@ root=$(pwd)
 # ---- what the suite needs on the machine (CI runs as root on a clean machine) ----
 need=()
 command -v sqlite3 >/dev/null 2>&1 || need+=(sqlite3)
+command -v strace >/dev/null 2>&1 || need+=(strace)
 command -v lame >/dev/null 2>&1 || need+=(lame)
 command -v sox >/dev/null 2>&1 || need+=(sox)
 command -v python3 >/dev/null 2>&1 || need+=(python3)
@@ -37,6 +38,7 @@ trap '[ -n "${FAULTS_KEEP:-}" ] && echo "faults: kept $work" || rm -rf "$work"' 
 . "$root/tests/faults/stores.sh"
 . "$root/tests/faults/songs.sh"
 . "$root/tests/faults/window.sh"
+. "$root/tests/faults/events.sh"
 
 # ---- run them ----
 passed=0; failed=0
