@@ -196,6 +196,7 @@ public sealed class DesktopHost : IDisposable
         if (closed) return;
         closed = true;
         Audio.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -7,9 +7,10 @@ namespace Crossdash.Engine.Desktop;
 /// Feeds the window's mouse, keyboard and touch screen into the engine's input before each frame. The
 /// left mouse button is the primary pointer, which the engine also presents as the first touch; real
 /// touches are passed on when the platform reports more than the mouse's stand-in one. The first
-/// gamepad's buttons and sticks are fed too. A key pressed and let go between two frames still counts.
+/// gamepad's buttons and sticks are fed too. A key or a click pressed and let go between two frames
+/// still counts.
 /// </summary>
-sealed class DesktopInput
+sealed class DesktopInput : IDisposable
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
     static readonly Dictionary<KeyboardKey, Key> ByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
@@ -27,14 +28,19 @@ sealed class DesktopInput
     readonly Dictionary<int, Vector2> lastTouches = [];
     readonly Dictionary<int, Vector2> nowTouches = [];
     readonly List<Touch> touches = [];
+    RawClicks? raw;
+    bool rawTried;
+    int pendingClicks;
+    bool edgeBefore;
 
     /// <summary>Reads keys always, and the mouse and touches unless a script owns the pointer.</summary>
     public void Feed(InputState input, int screenHeight, bool pointer)
     {
+        bool quick = QuickClick();
         if (pointer)
         {
             var mouse = Raylib.GetMousePosition();
-            input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, screenHeight - mouse.Y));
+            input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, screenHeight - mouse.Y), quick);
             FeedTouches(input, screenHeight);
         }
         foreach (var (key, rl) in Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
@@ -42,6 +48,33 @@ sealed class DesktopInput
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (ByRaylib.TryGetValue((KeyboardKey)code, out var tapped) && !input.IsKeyHeld(tapped)) input.TapKey(tapped);
         FeedPad(input);
+    }
+
+    /// <summary>
+    /// A left click whose press and release both fell between two frames. The server's report of it
+    /// can reach this connection before the window library has read the same events, so it is taken
+    /// one frame later, and only when the library showed no press, hold or release in either frame
+    /// (then the library saw the click itself). Read every frame, so old clicks never pile up.
+    /// </summary>
+    bool QuickClick()
+    {
+        if (!rawTried)
+        {
+            rawTried = true;
+            raw = RawClicks.Open();
+        }
+        bool edge = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left)
+            || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool tap = pendingClicks > 0 && !edge && !edgeBefore && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        edgeBefore = edge;
+        pendingClicks = raw?.TakeClicks() ?? 0;
+        return tap;
+    }
+
+    public void Dispose()
+    {
+        raw?.Dispose();
+        raw = null;
     }
 
     static void FeedPad(InputState input)

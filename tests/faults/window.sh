@@ -111,7 +111,7 @@ case_click_on_play_reaches_the_match() {
   local win; win=$(window_id)
   [ -n "$win" ] || fail "the window did not appear" || return 1
   sleep 2 # the home screen fades in
-  # Held for a few frames, as a finger would: a press and release within one frame is no click.
+  # Held for a few frames, as a finger would.
   DISPLAY=$display xdotool mousemove --window "$win" 270 800 mousedown 1 sleep 0.15 mouseup 1
   wait "$game_pid"; rc=$?
   rc_is 0 && started && clean || return 1
@@ -119,4 +119,33 @@ case_click_on_play_reaches_the_match() {
   grep -q '_nameAI' data/preferences.json && ! grep -q '_nameAI\\u0022:\\u0022AI\\u0022' data/preferences.json ||
     fail "the opponent search named no opponent" || return 1
   has '^p: (True|False)$'
+}
+
+# A click whose press and release fall between two frames (xdotool sends them back to back) counts:
+# the gear opens the settings and each click on the sound row turns it over, as the stored value shows;
+# a click held over frames is not counted twice.
+cases+=(clicks_shorter_than_a_frame)
+stored_sound() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["Ints"].get("SOUND", 1))' data/preferences.json 2>/dev/null; }
+case_clicks_shorter_than_a_frame() {
+  start_display || return 1
+  DISPLAY=$display timeout 90 dotnet "$program" --data-dir data --window 540x960 >out 2>&1 &
+  local game_pid=$!
+  local win; win=$(window_id)
+  [ -n "$win" ] || fail "the window did not appear" || return 1
+  sleep 4
+  DISPLAY=$display xdotool mousemove --window "$win" 62 68 click 1
+  sleep 1
+  local i want
+  for i in 1 2 3 4 5; do
+    DISPLAY=$display xdotool mousemove --window "$win" 270 248 click 1
+    sleep 0.6
+    want=$(( i % 2 == 1 ? 0 : 1 ))
+    [ "$(stored_sound)" = "$want" ] || fail "click $i on the sound switch was lost (stored $(stored_sound))" || return 1
+  done
+  # A click held over several frames still counts once.
+  DISPLAY=$display xdotool mousedown 1 sleep 0.15 mouseup 1
+  sleep 0.6
+  [ "$(stored_sound)" = 1 ] || fail "a held click did not turn the switch over exactly once" || return 1
+  kill -TERM "$game_pid"; wait "$game_pid"; rc=$?
+  rc_is 0 && clean
 }

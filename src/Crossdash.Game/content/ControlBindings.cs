@@ -6,7 +6,8 @@ namespace Crossdash.Game;
 /// What the keyboard and the gamepad do, as named controls of the engine's input: Space or Up (pad A)
 /// hold the finger down to run, Left/Right or A/D (d-pad, left stick) drag it to steer, 1-9 pick a
 /// board cell in the keypad layout, the arrows or d-pad move the cell cursor, Enter (pad A) presses,
-/// Esc (pad B) goes back and the pad's Start pauses.
+/// Esc (pad B) goes back and the pad's Start pauses. On the screens the arrows, d-pad or stick and Tab
+/// (Shift+Tab, the shoulder buttons) move the focus between buttons.
 /// </summary>
 public static class ControlBindings
 {
@@ -21,6 +22,9 @@ public static class ControlBindings
         b.BindButton(Controls.Submit, [Key.Enter], [PadButton.A]);
         b.BindButton(Controls.Back, [Key.Escape], [PadButton.B]);
         b.BindButton(Controls.Pause, [], [PadButton.Start]);
+        b.BindButton(Controls.FocusNext, [Key.Tab], [PadButton.RightShoulder]);
+        b.BindButton(Controls.FocusPrevious, [], [PadButton.LeftShoulder]);
+        b.BindButton(Controls.Reverse, [Key.LeftShift, Key.RightShift]);
         for (int n = 1; n <= 9; n++) b.BindButton(Controls.CellKey(n), [Key.Alpha0 + n]);
 
         input.Emulation.HoldButton = Controls.Run;

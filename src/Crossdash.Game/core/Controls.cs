@@ -18,6 +18,11 @@ public static class Controls
     public const string Back = "Back";
     /// <summary>Pauses a match.</summary>
     public const string Pause = "Pause";
+    /// <summary>Moves the keyboard focus to the next or the previous button of the top screen.</summary>
+    public const string FocusNext = "FocusNext";
+    public const string FocusPrevious = "FocusPrevious";
+    /// <summary>Held: <see cref="FocusNext"/> goes backwards (Shift+Tab).</summary>
+    public const string Reverse = "Reverse";
 
     static readonly string[] cellKeys = [.. Enumerable.Range(1, 9).Select(n => "Cell" + n)];
 

@@ -75,6 +75,9 @@ public abstract class BaseWindow : Component
         }
     }
 
+    /// <summary>The window reads Left and Right itself, so they do not move the keyboard focus on it.</summary>
+    public virtual bool UsesSideKeys => false;
+
     /// <summary>Esc (or the pad's B) on this window as the top one; answers whether the window took it.</summary>
     public virtual bool OnBack() => false;
 

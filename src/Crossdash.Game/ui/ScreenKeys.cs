@@ -5,11 +5,14 @@ namespace Crossdash.Game;
 /// <summary>
 /// The keys and pad buttons of the screens: Back (Esc, pad B) goes to the top screen, which closes
 /// itself if it is an overlay; on the home screen it asks whether to quit and in a match it pauses.
-/// Submit (Enter, pad A) presses the top screen's main button; the pad's Start pauses a match. Focus
-/// loss in a player's match pauses it too. Lives on the interface root.
+/// The arrows, d-pad or stick and Tab move the focus between the top screen's buttons; Submit (Enter,
+/// pad A) presses the focused button, or the main one; the pad's Start pauses a match. Focus loss in a
+/// player's match pauses it too. Lives on the interface root.
 /// </summary>
 public sealed class ScreenKeys : Component
 {
+    public ScreenFocus Focus { get; } = new();
+
     protected override void OnEnable() => EngineRuntime.Current.ApplicationPause += OnApplicationPause;
 
     protected override void OnDisable() => EngineRuntime.Current.ApplicationPause -= OnApplicationPause;
@@ -26,12 +29,22 @@ public sealed class ScreenKeys : Component
     protected override void OnFrame()
     {
         if (!IsTheRoot) return;
+        var top = TopWindow();
+        Focus.Follow(top, GameInput.PointerDown && !GameInput.PointerEmulated);
         if (GameInput.GetButtonDown(Controls.Back)) Back();
         else if (GameInput.GetButtonDown(Controls.Pause)) MatchPause.Pause();
-        else if (GameInput.GetButtonDown(Controls.Submit) && !InRace()) TopWindow()?.MainButton?.Press();
+        else if (InRace()) return;
+        else if (GameInput.GetButtonDown(Controls.Submit)) Focus.Submit();
+        else Focus.Move(top is { UsesSideKeys: true } ? 0 : GameInput.GetAxisStep(Controls.CursorX), GameInput.GetAxisStep(Controls.CursorY), TabStep());
     }
 
-    /// <summary>While a runner races, Enter and the pad's A belong to the race (A runs).</summary>
+    static int TabStep()
+    {
+        if (GameInput.GetButtonDown(Controls.FocusNext)) return GameInput.GetButton(Controls.Reverse) ? -1 : 1;
+        return GameInput.GetButtonDown(Controls.FocusPrevious) ? -1 : 0;
+    }
+
+    /// <summary>While a runner races, the arrows, Enter and the pad's A belong to the race (A runs).</summary>
     static bool InRace() => !MatchPause.IsPaused && GameStateCtrl.Instance.gamePhase is GamePhase.Ready or GamePhase.Phase1;
 
     /// <summary>Esc: the top screen's own answer first, then what each kind of screen does.</summary>

@@ -71,8 +71,10 @@ public sealed class SongBrowser : Component
     protected override void OnFrame()
     {
         if (!IsOnTop()) return;
-        if (GameInput.IsKeyDown(Key.Left)) Previous();
-        else if (GameInput.IsKeyDown(Key.Right)) Next();
+        // Left and Right, the d-pad or the stick.
+        int step = GameInput.GetAxisStep(Controls.CursorX);
+        if (step < 0) Previous();
+        else if (step > 0) Next();
     }
 
     // The keys browse only while the home screen is open and nothing lies over it.

@@ -45,6 +45,11 @@ public sealed class UIMain : BaseWindowWrapper<UIMain>
 
     // ---- controls ----
 
+    public override Button? MainButton => btnPlay;
+
+    /// <summary>Left and Right step through the songs here.</summary>
+    public override bool UsesSideKeys => true;
+
     protected override void InitCtrl()
     {
         skinBtn = Util.GetChildControl<Button>(this, "song/skin");

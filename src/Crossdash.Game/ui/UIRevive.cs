@@ -28,6 +28,8 @@ public sealed class UIRevive : BaseWindowWrapper<UIRevive>
     Action? step;
     Action? countedDown;
 
+    public override Button? MainButton => continueBtn;
+
     protected override void InitCtrl()
     {
         fill = Util.GetChildControl<Image>(this, "revive/cooldownFill/fill");

@@ -39,6 +39,8 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
 
     static UIMain? Main => UIMain.Instance;
 
+    public override Button? MainButton => replayBtn;
+
     protected override void InitCtrl()
     {
         homeBtn = Util.GetChildControl<Button>(this, "win/home");

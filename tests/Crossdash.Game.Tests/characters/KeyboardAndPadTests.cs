@@ -72,6 +72,49 @@ public class KeyboardAndPadTests
         Assert.Equal(StatusCell.player, m.Gm._cellManager!._cells[2]._statusCell);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_whole_match_plays_with_the_keyboard_alone_or_the_pad_alone(bool pad)
+    {
+        using var m = new MatchFixture(seed: 3);
+        m.ClearHazards();
+        if (pad) m.Pad.Add(PadButton.A);
+        else m.HeldKeys.Add(Key.Up);
+        double end = m.Now + 240;
+        while (m.Gm._resultMatch == ResultMatch.none)
+        {
+            Assert.True(m.Now < end, "the match is decided within four minutes");
+            Assert.False(m.T.Runtime.Input.RealPointerHeld);
+            if (m.Player._statusCharacter != StatusCharacter.finish || m.Phase != GamePhase.Phase1) { m.T.Frame(); continue; }
+            if (pad)
+            {
+                // A is held to run; letting it go and pressing it again picks the cursor's cell.
+                m.Pad.Remove(PadButton.A);
+                m.T.Frame();
+                m.Pad.Add(PadButton.A);
+                m.T.Frame();
+            }
+            else
+            {
+                var cells = m.Gm._cellManager!._cells;
+                int n = Enumerable.Range(1, 9).First(k => cells[Controls.CellOfKeypad(k)]._statusCell == StatusCell.empty);
+                m.Press(Key.Alpha0 + n);
+            }
+            Assert.NotEqual(StatusCharacter.finish, m.Player._statusCharacter); // the claim was taken
+        }
+        Assert.True(m.Gm._playerTick > 0, "the player claimed cells");
+        m.Pad.Clear();
+        m.HeldKeys.Clear();
+
+        m.Until(() => UIWin.Instance is { hasOpen: true }, "the win screen", limit: 10);
+        m.Seconds(1);
+        if (pad) { m.Pad.Add(PadButton.A); m.T.Frame(); m.Pad.Clear(); }
+        else m.Press(Key.Enter);
+        m.Frames(3);
+        Assert.False(UIWin.Instance!.hasOpen); // Replay, the win screen's main button
+    }
+
     [Fact]
     public void Holding_the_run_key_never_presses_a_button_under_the_resting_finger()
     {
