@@ -14,6 +14,7 @@ static class BenchCommands
             "obstacle-alloc" => ObstacleAllocation.Run(args[1..]),
             "render-overhead" => RenderOverheadBench.Run(args[1..]),
             "onsets" => OnsetAccuracy.Run(args[1..]),
+            "event-store" => EventStoreWrites.Run(args[1..]),
             _ => null,
         };
     }

@@ -47,6 +47,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>With frame statistics on, "1" here makes the interface drawing's figure include its own rendering.</summary>
     public const string FencedStatsVariable = "CROSSDASH_FENCED_UI_STATS";
 
+    /// <summary>With frame statistics on, a path here receives every frame's figures as CSV.</summary>
+    public const string FrameLogVariable = "CROSSDASH_FRAME_LOG";
+
     /// <summary>The sound output to give the engine.</summary>
     public IAudioDevice Audio { get; }
 
@@ -134,11 +137,12 @@ public sealed class DesktopHost : IDisposable
                     Stats.AddInterfaceCpu((self.TotalProcessorTime - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
                 }
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
+                double presentStart = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
                 double done = clock.Elapsed.TotalSeconds;
                 if (FramesRun == 1 && stepping) Stats.FirstFrameSeconds = FrameStats.SinceProcessStart();
                 if (Stats.InteractiveSeconds == 0 && FirstScreenUp?.Invoke() == true) Stats.MarkInteractive();
-                if (stepping) Stats.Add((stepped - start) * 1000.0, (uiDone - uiStart) * 1000.0, (done - start) * 1000.0);
+                if (stepping) Stats.Add((stepped - start) * 1000.0, (uiStart - stepped) * 1000.0, (uiDone - uiStart) * 1000.0, (done - presentStart) * 1000.0, (done - start) * 1000.0);
 
                 // Wait for the next frame; a paused game idles slowly.
                 double period = focus.Paused ? 0.1 : 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
@@ -150,6 +154,7 @@ public sealed class DesktopHost : IDisposable
             window.Remember(engine);
             engine.Shutdown();
             if (options.FrameStats) Log.Info(Stats.Summary(engine.Screen.Width, engine.Screen.Height));
+            if (options.FrameStats && Environment.GetEnvironmentVariable(FrameLogVariable) is { Length: > 0 } frameLog) Stats.WriteFrames(frameLog);
             Log.Flush();
             scene.Dispose();
             textures.Dispose();

@@ -6,7 +6,7 @@ namespace Crossdash.Engine.Desktop;
 /// <summary>What one camera pass of the scene renderer set up and drew, kept so it can be drawn again without the engine.</summary>
 sealed class DrawRecord
 {
-    public readonly record struct MeshDraw(Mesh Mesh, Raylib_cs.Color Color, Texture2D Texture, float Gloss, bool Unlit, Matrix4x4 Model, bool Mirrored);
+    public readonly record struct MeshDraw(Mesh Mesh, Raylib_cs.Color Color, Texture2D Texture, bool Textured, float Gloss, bool Unlit, Matrix4x4 Model, bool Mirrored);
 
     public readonly List<MeshDraw> Meshes = new(512);
     public Matrix4x4 Projection, View;
@@ -21,6 +21,6 @@ sealed class DrawRecord
         (Projection, View, LightDirection, LightRgb, Settings, Eye, FarClip, Sky) = (projection, view, lightDirection, lightRgb, settings, eye, farClip, sky);
     }
 
-    public void Mesh(Mesh mesh, Raylib_cs.Color color, Texture2D texture, float gloss, bool unlit, Matrix4x4 model, bool mirrored) =>
-        Meshes.Add(new MeshDraw(mesh, color, texture, gloss, unlit, model, mirrored));
+    public void Mesh(Mesh mesh, Raylib_cs.Color color, Texture2D texture, bool textured, float gloss, bool unlit, Matrix4x4 model, bool mirrored) =>
+        Meshes.Add(new MeshDraw(mesh, color, texture, textured, gloss, unlit, model, mirrored));
 }

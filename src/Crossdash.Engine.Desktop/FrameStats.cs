@@ -11,6 +11,8 @@ public sealed class FrameStats
     readonly List<double> frameMs = new(4096);
     readonly List<double> updateMs = new(4096);
     readonly List<double> uiMs = new(4096);
+    readonly List<double> sceneMs = new(4096);
+    readonly List<double> presentMs = new(4096);
     readonly List<double> uiCpuMs = new(4096);
     int uiQuads, uiDraws;
 
@@ -37,11 +39,23 @@ public sealed class FrameStats
         (uiQuads, uiDraws) = (quads, draws);
     }
 
-    internal void Add(double updateMilliseconds, double uiMilliseconds, double frameMilliseconds)
+    internal void Add(double updateMilliseconds, double sceneMilliseconds, double uiMilliseconds, double presentMilliseconds, double frameMilliseconds)
     {
         updateMs.Add(updateMilliseconds);
+        sceneMs.Add(sceneMilliseconds);
         uiMs.Add(uiMilliseconds);
+        presentMs.Add(presentMilliseconds);
         frameMs.Add(frameMilliseconds);
+    }
+
+    /// <summary>Writes every frame's figures (milliseconds) as CSV, for finding where the slow frames are.</summary>
+    public void WriteFrames(string path)
+    {
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame,step,scene,interface,present,total");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        for (int i = 0; i < frameMs.Count; i++)
+            w.WriteLine(string.Create(inv, $"{i + 1},{updateMs[i]:0.000},{sceneMs[i]:0.000},{uiMs[i]:0.000},{presentMs[i]:0.000},{frameMs[i]:0.000}"));
     }
 
     static double Percentile(List<double> sorted, double p) =>
@@ -59,11 +73,15 @@ public sealed class FrameStats
         var frames = Measured(frameMs);
         var updates = Measured(updateMs);
         var ui = Measured(uiMs);
+        var scene = Measured(sceneMs);
+        var present = Measured(presentMs);
         var uiCpu = Measured(uiCpuMs);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         return $"Frame time over {frames.Count} frames at {width} x {height}: median {Percentile(frames, 0.5):0.00} ms, " +
                $"p99 {Percentile(frames, 0.99):0.00} ms, max {(frames.Count > 0 ? frames[^1] : 0):0.00} ms " +
                $"(engine step median {Percentile(updates, 0.5):0.00} ms, p99 {Percentile(updates, 0.99):0.00} ms; " +
+               $"scene drawing median {Percentile(scene, 0.5):0.00} ms, p99 {Percentile(scene, 0.99):0.00} ms; " +
+               $"presenting median {Percentile(present, 0.5):0.00} ms, p99 {Percentile(present, 0.99):0.00} ms; " +
                $"interface drawing median {Percentile(ui, 0.5):0.00} ms, p99 {Percentile(ui, 0.99):0.00} ms" +
                (uiCpu.Count > 0 ? $", its processor time over all threads mean {uiCpu.Average():0.00} ms ({uiQuads} quads in {uiDraws} draws in the last frame)" : "") + "); " +
                $"peak memory {peak / (1024.0 * 1024.0):0} MB; first frame {FirstFrameSeconds:0.000} s after the process started" +

@@ -9,6 +9,9 @@ namespace Crossdash.Engine.Desktop;
 /// </summary>
 sealed class LitShader : IDisposable
 {
+    // The light is worked out per vertex: the shapes are low-poly with flat colours, so it looks the
+    // same, and on a software renderer the per-pixel work is most of the frame. Fog and the glossy
+    // highlight stay per pixel, as they change across one large face.
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,14 +20,23 @@ sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            // A little wrap keeps the terminator soft, like a toy under a lamp.
+            float diffuse = clamp((dot(n, -lightDirection) + 0.2) / 1.2, 0.0, 1.0);
+            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,38 +46,44 @@ sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float gloss;
         uniform float unlit;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = -lightDirection;
-            float ndl = dot(n, toLight);
-            // A little wrap keeps the terminator soft, like a toy under a lamp.
-            float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toView = normalize(viewPosition - fragPosition);
-            float highlight = gloss > 0.0 ? pow(max(dot(n, normalize(toLight + toView)), 0.0), mix(8.0, 64.0, gloss)) * gloss : 0.0;
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight * step(0.0, ndl);
-            vec3 rgb = mix(lit, base.rgb, unlit);
+            // Branches on uniforms only, so every pixel of a surface takes the same path and an
+            // untextured, matte surface skips the sampling and the highlight.
+            vec4 base = colDiffuse;
+            if (textured > 0.5) base *= texture(texture0, fragTexCoord);
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                rgb *= fragLight;
+                if (gloss > 0.0)
+                {
+                    vec3 n = normalize(fragNormal);
+                    vec3 toLight = -lightDirection;
+                    vec3 toView = normalize(viewPosition - fragPosition);
+                    float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), mix(8.0, 64.0, gloss)) * gloss;
+                    rgb += lightColor * highlight * step(0.0, dot(n, toLight));
+                }
+            }
             float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }
         """;
 
-    readonly int lightDirection, lightColor, ambientSky, ambientGround, fogColor, fogRange, viewPosition, gloss, unlit;
-    float lastGloss = -1f, lastUnlit = -1f;
+    readonly int lightDirection, lightColor, ambientSky, ambientGround, fogColor, fogRange, viewPosition, gloss, unlit, textured;
+    float lastGloss = -1f, lastUnlit = -1f, lastTextured = -1f;
 
     public LitShader()
     {
@@ -80,6 +98,7 @@ sealed class LitShader : IDisposable
         viewPosition = Location("viewPosition");
         gloss = Location("gloss");
         unlit = Location("unlit");
+        textured = Location("textured");
     }
 
     public Shader Shader { get; }
@@ -100,19 +119,18 @@ sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets the per-surface values, skipping the call when nothing changed.</summary>
-    public void SetSurface(float surfaceGloss, bool surfaceUnlit)
+    public void SetSurface(float surfaceGloss, bool surfaceUnlit, bool surfaceTextured)
     {
-        if (surfaceGloss != lastGloss)
-        {
-            lastGloss = surfaceGloss;
-            Raylib.SetShaderValue(Shader, gloss, surfaceGloss, ShaderUniformDataType.Float);
-        }
-        float u = surfaceUnlit ? 1f : 0f;
-        if (u != lastUnlit)
-        {
-            lastUnlit = u;
-            Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float);
-        }
+        SetIfChanged(gloss, ref lastGloss, surfaceGloss);
+        SetIfChanged(unlit, ref lastUnlit, surfaceUnlit ? 1f : 0f);
+        SetIfChanged(textured, ref lastTextured, surfaceTextured ? 1f : 0f);
+    }
+
+    void SetIfChanged(int loc, ref float last, float value)
+    {
+        if (value == last) return;
+        last = value;
+        Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Float);
     }
 
     void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

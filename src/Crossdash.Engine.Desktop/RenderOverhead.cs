@@ -83,7 +83,7 @@ public static unsafe class RenderOverhead
         shader.SetFrame(r.LightDirection, r.LightRgb, r.Settings, r.Settings.FogEnabled, r.Eye, r.FarClip);
         foreach (var m in r.Meshes)
         {
-            shader.SetSurface(m.Gloss, m.Unlit);
+            shader.SetSurface(m.Gloss, m.Unlit, m.Textured);
             material.Maps[0].Color = m.Color;
             material.Maps[0].Texture = m.Texture;
             if (m.Mirrored) Rlgl.SetCullFace(1);

@@ -26,6 +26,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Texture2D dot;
     readonly TextureCache textures;
     readonly List<Camera> cameras = [];
+    readonly List<(float Distance, MeshRenderer Renderer)> opaque = [];
     readonly List<(float Distance, MeshRenderer Renderer)> blended = [];
     RenderTexture2D viewTexture;
 
@@ -142,24 +143,21 @@ sealed unsafe class SceneRenderer : IDisposable
             cam.Clear == CameraClear.Sky ? (cam.SkyTop, cam.SkyHorizon) : (cam.BackgroundColor, cam.BackgroundColor));
 
         var frustum = new Frustum(view, cam, aspect);
+        opaque.Clear();
         blended.Clear();
         foreach (var r in reg.Meshes)
         {
             if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var c = r.Material.Color;
             if (c.A <= 0f) continue;
-            if (c.A < 1f)
-            {
-                blended.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
-                continue;
-            }
-            DrawMesh(r, frustum);
+            (c.A < 1f ? blended : opaque).Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
         }
-        if (blended.Count > 0)
-        {
-            blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            foreach (var (_, r) in blended) DrawMesh(r, frustum);
-        }
+        // Near to far, so the depth test turns away hidden pixels before they are shaded; see-through
+        // surfaces far to near, over what they show.
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, r) in opaque) DrawMesh(r, frustum);
+        blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, r) in blended) DrawMesh(r, frustum);
 
         // Unlit, double-sided extras through raylib's batch.
         Rlgl.DisableBackfaceCulling();
@@ -192,14 +190,15 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!frustum.Sees(model.Translation, radius * maxScale)) return;
 
         var mat = r.Material;
-        shader.SetSurface(mat.Gloss, mat.Unlit);
+        var texture = mat.Texture is null ? null : textures.GetAsset(mat.Texture);
+        shader.SetSurface(mat.Gloss, mat.Unlit, texture is not null);
         material.Maps[0].Color = RlColor.From(mat.Color);
-        material.Maps[0].Texture = mat.Texture is null ? white : textures.GetAsset(mat.Texture) ?? white;
+        material.Maps[0].Texture = texture ?? white;
         // A mirrored object turns its triangles inside out.
         bool mirrored = scale.X * scale.Y * scale.Z < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
-        Record?.Mesh(mesh, material.Maps[0].Color, material.Maps[0].Texture, mat.Gloss, mat.Unlit, Matrix4x4.Transpose(model), mirrored);
+        Record?.Mesh(mesh, material.Maps[0].Color, material.Maps[0].Texture, texture is not null, mat.Gloss, mat.Unlit, Matrix4x4.Transpose(model), mirrored);
         if (mirrored) Rlgl.SetCullFace(CullFront);
         DrawnMeshes++;
     }

@@ -15,6 +15,7 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
     /// <summary>The shadow texture: its soft edge spans <see cref="ShadowFade"/> pixels around a corner of <see cref="ShadowRadius"/>.</summary>
     public const int ShadowSize = 128, ShadowFade = 24, ShadowRadius = 40;
 
+    readonly Dictionary<string, Texture2D?> assets = new(StringComparer.Ordinal);
     readonly Dictionary<string, Texture2D?> byKey = new(StringComparer.Ordinal);
     readonly Dictionary<string, UiTexture> pictures = new(StringComparer.Ordinal);
     readonly UiAtlas atlas = new();
@@ -50,7 +51,9 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
         SpriteKind.RoundedRect => Rounded,
         SpriteKind.Circle => Circle,
         SpriteKind.Asset => GetAsset(sprite.AssetPath!) is { } t ? UiTexture.Whole(t) : White,
-        SpriteKind.Shape => Picture(sprite.Key, () => sprite.Shape!.Rasterize(Math.Clamp(sprite.Resolution, 8, 1024)), Math.Clamp(sprite.Resolution, 8, 1024)),
+        // Looked up before the rasterizing closure is made, so a drawn shape costs nothing once cached.
+        SpriteKind.Shape => pictures.TryGetValue(sprite.Key, out var cached) ? cached
+            : Picture(sprite.Key, () => sprite.Shape!.Rasterize(Math.Clamp(sprite.Resolution, 8, 1024)), Math.Clamp(sprite.Resolution, 8, 1024)),
         _ => White,
     };
 
@@ -75,7 +78,7 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
 
     public Texture2D? GetAsset(string assetPath)
     {
-        if (byKey.TryGetValue("asset:" + assetPath, out var t)) return t;
+        if (assets.TryGetValue(assetPath, out var t)) return t;
         Texture2D? loaded = null;
         var file = resources.Locate(assetPath);
         if (file is null) Log.Warning($"Picture '{assetPath}' is not in the resource folder; drawn as a plain rectangle.");
@@ -85,7 +88,7 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
             if (tex.Id == 0) Log.Warning($"Picture '{file}' could not be read.");
             else loaded = tex;
         }
-        byKey["asset:" + assetPath] = loaded;
+        assets[assetPath] = loaded;
         return loaded;
     }
 
@@ -115,8 +118,9 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in byKey.Values)
+        foreach (var t in assets.Values.Concat(byKey.Values))
             if (t is { } tex) Raylib.UnloadTexture(tex);
+        assets.Clear();
         byKey.Clear();
         if (softDot is { } dot) Raylib.UnloadTexture(dot);
         atlas.Dispose();
