@@ -71,24 +71,28 @@ steal_focus() {
   sleep 0.5
 }
 
+# game_in_display ARGS...: the program in the case's display, left running; sets the caller's
+# game_pid and win (its window, once it shows).
+game_in_display() {
+  start_display || return 1
+  DISPLAY=$display timeout 90 dotnet "$program" --data-dir data "$@" >out 2>&1 &
+  game_pid=$!
+  win=$(window_id)
+  [ -n "$win" ] || fail "the window did not appear"
+}
+
 cases+=(focus_lost_in_a_scripted_run focus_lost_in_a_players_run)
 case_focus_lost_in_a_scripted_run() {
-  start_display || return 1
-  DISPLAY=$display timeout 90 dotnet "$program" --data-dir data --frames 600 >out 2>&1 &
-  local game_pid=$!
-  local win; win=$(window_id)
-  [ -n "$win" ] || fail "the window did not appear" || return 1
+  local game_pid win
+  game_in_display --frames 600 || return 1
   DISPLAY=$display xdotool windowfocus --sync "$win"
   steal_focus || return 1
   wait "$game_pid"; rc=$?
   rc_is 0 && has "Ran 600 frames" && hasnt "the game is paused" && clean
 }
 case_focus_lost_in_a_players_run() {
-  start_display || return 1
-  DISPLAY=$display timeout 90 dotnet "$program" --data-dir data >out 2>&1 &
-  local game_pid=$!
-  local win; win=$(window_id)
-  [ -n "$win" ] || fail "the window did not appear" || return 1
+  local game_pid win
+  game_in_display || return 1
   DISPLAY=$display xdotool windowfocus --sync "$win"
   sleep 1
   steal_focus || return 1
@@ -127,11 +131,8 @@ case_click_on_play_reaches_the_match() {
 cases+=(clicks_shorter_than_a_frame)
 stored_sound() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["Ints"].get("SOUND", 1))' data/preferences.json 2>/dev/null; }
 case_clicks_shorter_than_a_frame() {
-  start_display || return 1
-  DISPLAY=$display timeout 90 dotnet "$program" --data-dir data --window 540x960 >out 2>&1 &
-  local game_pid=$!
-  local win; win=$(window_id)
-  [ -n "$win" ] || fail "the window did not appear" || return 1
+  local game_pid win
+  game_in_display --window 540x960 || return 1
   sleep 4
   DISPLAY=$display xdotool mousemove --window "$win" 62 68 click 1
   sleep 1

@@ -9,10 +9,10 @@ public class MatchStartHintTests
     public enum Start { HomePlay, HomePlayInChinese, WaitingScene, MatchScene }
 
     [Theory]
-    [InlineData(Start.HomePlay, "Hold to run\nSwipe to steer")]
-    [InlineData(Start.HomePlayInChinese, "按住奔跑\n左右滑动转向")]
-    [InlineData(Start.WaitingScene, "Hold to run\nSwipe to steer")]
-    [InlineData(Start.MatchScene, "Hold to run\nSwipe to steer")]
+    [InlineData(Start.HomePlay, "Hold or Space to run\nDrag or arrows to steer")]
+    [InlineData(Start.HomePlayInChinese, "按住或空格键奔跑\n拖动或方向键转向")]
+    [InlineData(Start.WaitingScene, "Hold or Space to run\nDrag or arrows to steer")]
+    [InlineData(Start.MatchScene, "Hold or Space to run\nDrag or arrows to steer")]
     public void The_hint_shows_its_two_lines(Start start, string expected)
     {
         using var t = new GameTestEngine();

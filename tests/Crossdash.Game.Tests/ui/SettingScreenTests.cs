@@ -106,6 +106,37 @@ public class SettingScreenTests
     }
 
     [Fact]
+    public void Every_switch_and_the_language_are_as_they_were_left_at_the_next_start()
+    {
+        var data = Directory.CreateTempSubdirectory("crossdash-restart-").FullName;
+        try
+        {
+            using (var t = new GameTestEngine(dataFolder: data))
+            {
+                var w = OpenSettings(t);
+                foreach (var press in new Action[] { w.SoundBtnOnclck, w.MusicBtnOnclick, w.VibrateBtnOnclick, w.StatsBtnOnclick, w.LanguageBtnOnclick })
+                    press();
+            }
+            using (var t = new GameTestEngine(dataFolder: data))
+            {
+                var w = OpenSettings(t);
+                foreach (var text in new[] { w.soundTxt, w.musicTxt, w.vibrateTxt, w.statsTxt })
+                    Assert.Equal(("关", Red), (text!.Text, text.Color));
+                Assert.Same(w.soundSprites[1], w.soundImg!.Sprite);
+                Assert.False(MusicCtrl.Instance.IsMusicOn);
+                Assert.False(Haptics.IsOn);
+                Assert.Equal("中文", w.languageTxt!.Text);
+                w.LanguageBtnOnclick();
+            }
+        }
+        finally
+        {
+            RefLanguage.curLang = Language.English;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Full_screen_is_asked_of_the_window_and_Close_leaves_the_home_screen_up()
     {
         using var t = new GameTestEngine();

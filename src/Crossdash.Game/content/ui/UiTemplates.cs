@@ -103,7 +103,7 @@ public static class UiTemplates
         var tt = tut.Transform;
         var hintTag = Element(tt, "hintTag", Centre, new Vector2(560f, 128f), new Vector2(0f, 140f));
         Box(hintTag, UiStyle.TextDark.WithAlpha(0.6f), Sprite.RoundedRect(UiStyle.Radius * 2f));
-        Text(hintTag.Transform, "hint", "Hold to run\\nSwipe to steer", UiStyle.FontBody, UiStyle.TextLight, Centre, new Vector2(520f, 112f),
+        Text(hintTag.Transform, "hint", "Hold or Space to run\\nDrag or arrows to steer", UiStyle.FontBody, UiStyle.TextLight, Centre, new Vector2(520f, 112f),
             bold: true);
         var hand = Element(tt, "hand", Centre, new Vector2(150f), new Vector2(-300f, -60f));
         var handSprite = Icons.Get(IconKind.Hand);
