@@ -12,6 +12,10 @@ public sealed class EngineRuntime
 
     readonly List<SceneObject> objects = [];
     readonly List<Component> live = [];
+    // The created components with each step hook, in creation order: a frame walks only those.
+    readonly List<Component> withFixedStep = [];
+    readonly List<Component> withFrame = [];
+    readonly List<Component> withLateFrame = [];
     readonly List<Component> pendingStart = [];
     readonly List<EngineObject> destroyQueue = [];
     readonly List<Component> deferred = [];
@@ -210,11 +214,17 @@ public sealed class EngineRuntime
 
     void RunHook(HookMask hook)
     {
-        // Index loop: hooks may add components, which join from the next pass on (they are not started yet).
-        for (int i = 0; i < live.Count; i++)
+        var list = hook switch
         {
-            var c = live[i];
-            if (!c.started || !c.enabledState || c.pendingDestroy || !c.hooks.Has(hook)) continue;
+            HookMask.FixedStep => withFixedStep,
+            HookMask.Frame => withFrame,
+            _ => withLateFrame,
+        };
+        // Index loop: hooks may add components, which join from the next pass on (they are not started yet).
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.enabledState || c.pendingDestroy) continue;
             if (WorldFrozen && (keepRunningLayers & (1 << c.SceneObject.Layer)) == 0) continue;
             try
             {
@@ -255,6 +265,9 @@ public sealed class EngineRuntime
         if (needsCompaction)
         {
             live.RemoveAll(static c => c.destroyed);
+            withFixedStep.RemoveAll(static c => c.destroyed);
+            withFrame.RemoveAll(static c => c.destroyed);
+            withLateFrame.RemoveAll(static c => c.destroyed);
             objects.RemoveAll(static o => o.destroyed);
             needsCompaction = false;
         }
@@ -313,6 +326,9 @@ public sealed class EngineRuntime
         {
             c.created = true;
             live.Add(c);
+            if (c.hooks.Has(HookMask.FixedStep)) withFixedStep.Add(c);
+            if (c.hooks.Has(HookMask.Frame)) withFrame.Add(c);
+            if (c.hooks.Has(HookMask.LateFrame)) withLateFrame.Add(c);
             Call(c, static x => x.RunCreate());
             if (c.destroyed || !o.ActiveInHierarchy) return;
         }

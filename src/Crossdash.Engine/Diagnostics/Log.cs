@@ -21,6 +21,12 @@ public static class Log
     static StreamWriter? file;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Logs <paramref name="text"/> followed by <paramref name="detail"/>, joined only when the line goes somewhere.</summary>
+    public static void Info(string text, string detail)
+    {
+        if (toConsole || file is not null || Captures.Count > 0) Write(LogLevel.Info, text + detail);
+    }
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 

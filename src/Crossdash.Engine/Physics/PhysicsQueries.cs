@@ -24,6 +24,7 @@ internal sealed class PhysicsQueries
     bool rayTriggers;
     CapsuleMover? sweeper;
     Collider? sweepIgnore;
+    JBoundingBox sweptBounds;
 
     public PhysicsQueries(DynamicTree tree)
     {
@@ -74,6 +75,7 @@ internal sealed class PhysicsQueries
         var pos = position.ToJ();
         var ori = rotation.ToJ();
         var dir = motion.ToJ();
+        sweptBounds = SweptBounds(radius, halfLength, position, rotation, motion);
         bool found = tree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, 1f, sweepPre, sweepPost,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
         sweeper = null;
@@ -89,11 +91,24 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    // The tree tests its grown boxes; a shape whose own bounds stay clear of the swept capsule's
+    // cannot be hit (a sweep hits within 1e-4), so its costly exact sweep is left out.
     bool SweepAccepts(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Collider: var c }
+        !JBoundingBox.Disjoint(proxy.WorldBoundingBox, sweptBounds)
+        && proxy is IColliderShape { Collider: var c }
         && !ReferenceEquals(c, sweepIgnore)
         && sweeper is not null
         && sweeper.Blocks(c);
+
+    const float SweepBoundsMargin = 1e-3f;
+
+    /// <summary>Bounds of a capsule (up axis along its rotation's Y) over the whole of a motion, grown by a margin.</summary>
+    static JBoundingBox SweptBounds(float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion)
+    {
+        var extent = Vector3.Abs(Vector3.Transform(new Vector3(0f, halfLength, 0f), rotation)) + new Vector3(radius + SweepBoundsMargin);
+        var end = position + motion;
+        return new JBoundingBox((Vector3.Min(position, end) - extent).ToJ(), (Vector3.Max(position, end) + extent).ToJ());
+    }
 
     // ---- box queries ----
 

@@ -82,7 +82,8 @@ public sealed class PhysicsSystem : EngineSystem
 
         SyncColliders(dt);
         SyncRigidBodies(dt);
-        world.Step(dt, multiThread: false);
+        if (rigidBodies.Count == 0 && KinematicWorldStep.Applies(world)) KinematicWorldStep.Step(world, dt);
+        else world.Step(dt, multiThread: false);
         ReadRigidBodies();
         for (int i = 0; i < movers.Count; i++) movers[i].PushOutOfMovingParts();
 

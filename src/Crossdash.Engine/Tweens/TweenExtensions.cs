@@ -74,6 +74,10 @@ public static class TweenExtensions
 /// <summary>Tweens of plain values.</summary>
 public static class Tweens
 {
+    /// <summary>Calls <paramref name="then"/> after <paramref name="seconds"/> of game time; <see cref="Tween.Restart"/> times again.</summary>
+    public static Tween Delay(float seconds, Action then) =>
+        EngineRuntime.Current.Tweens.Add(new WaitTween(seconds)).OnComplete(then);
+
     public static Tween To(Func<float> get, Action<float> set, float to, float duration, EngineObject? target = null) =>
         EngineRuntime.Current.Tweens.Add(new FloatTween(get, set, to, duration)).SetTarget(target);
 

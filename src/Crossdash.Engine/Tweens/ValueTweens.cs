@@ -6,8 +6,23 @@ namespace Crossdash.Engine;
 public sealed class FloatTween(Func<float> get, Action<float> set, float end, float duration) : Tween(duration)
 {
     float start;
+
+    /// <summary><see cref="Tween.Restart"/> towards another end value: a glide that changes course needs no new tween.</summary>
+    public Tween RestartTowards(float to)
+    {
+        end = to;
+        return Restart();
+    }
+
     protected override void Capture() => start = get();
     protected override void Apply(float p) => set(start + (end - start) * p);
+}
+
+/// <summary>Changes nothing: a timer whose completion is the point, restartable like any tween.</summary>
+public sealed class WaitTween(float duration) : Tween(duration)
+{
+    protected override void Capture() { }
+    protected override void Apply(float p) { }
 }
 
 /// <summary>Tweens a vector through a getter and a setter, component by component.</summary>

@@ -173,7 +173,7 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
         var other = contact.OtherObject;
         bool obstacle = other.CompareTag(Tags.Obs);
         if (!obstacle && !other.CompareTag(Tags.ObsBall)) return;
-        if (obstacle) Log.Info("col: " + other.Name);
+        if (obstacle) Log.Info("col: ", other.Name);
         if (_typeCharacter == TypeCharacter.player) PlayAnalytics.PlayerKnockedOut(other.Name);
         AddForce(Transform.Position - other.Transform.Position);
         Die();

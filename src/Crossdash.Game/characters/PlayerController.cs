@@ -30,6 +30,8 @@ public sealed class PlayerController : Character
 
     float glideTarget;
     Func<float>? readPitch;
+    Tween? handDown, handUp;
+    Action? afterDown, afterUp;
     Action<float>? writePitch;
 
     // ---- every frame ----
@@ -120,7 +122,9 @@ public sealed class PlayerController : Character
             var s = MusicCtrl.Instance.musicSource;
             if (s != null) s.Pitch = v;
         };
-        t = Tweens.To(readPitch, writePitch, volume, PitchGlide, SceneObject);
+        t = t is FloatTween glide && ReferenceEquals(glide.Target, SceneObject)
+            ? glide.RestartTowards(volume)
+            : Tweens.To(readPitch, writePitch, volume, PitchGlide, SceneObject);
     }
 
     // ---- the finish ----
@@ -136,18 +140,17 @@ public sealed class PlayerController : Character
         AnimArrowDown();
     }
 
-    public void AnimArrowDown()
-    {
-        var hand = GameManager.Instance._sprHand;
-        if (hand == null) return;
-        hand.Transform.TweenLocalPositionY(HandDip, HandBob).OnComplete(AnimArrowUp);
-    }
+    // The tutorial hand bobs with one tween each way, played again on every pass.
+    public void AnimArrowDown() => handDown = Bob(handDown, HandDip, afterDown ??= AnimArrowUp);
 
-    public void AnimArrowUp()
+    public void AnimArrowUp() => handUp = Bob(handUp, 0f, afterUp ??= AnimArrowDown);
+
+    static Tween? Bob(Tween? tween, float y, Action next)
     {
         var hand = GameManager.Instance._sprHand;
-        if (hand == null) return;
-        hand.Transform.TweenLocalPositionY(0f, HandBob).OnComplete(AnimArrowDown);
+        if (hand == null) return tween;
+        if (tween is not null && ReferenceEquals(tween.Target, hand)) return tween.Restart();
+        return hand.Transform.TweenLocalPositionY(y, HandBob).OnComplete(next);
     }
 
     /// <summary>Claims the empty board cell the finger taps, and throws the side's mark onto it.</summary>

@@ -31,6 +31,7 @@ public sealed class TimeCtrl : SceneSingleton<TimeCtrl>
     public void Init(object[] objs)
     {
         noteDatas = MusicCtrl.Instance.noteDatas;
+        UIIngame.PrepareScores(noteDatas.Count);
         curTimeMusic = 0f;
         indexSong = 0;
         notesPassed = 0;

@@ -1,29 +1,26 @@
-using System.Collections;
 using Crossdash.Engine;
 
 namespace Crossdash.Game;
 
 /// <summary>
-/// Gives its effect back to the pool <see cref="time"/> seconds after each switch-on. The timer runs on
-/// the long-lived routine runner, so switching the effect off does not cancel it: an effect switched
-/// off and on again within its time is still reclaimed by the first timer.
+/// Gives its effect back to the pool <see cref="time"/> seconds after each switch-on. The timer is a
+/// tween with no target, so switching the effect off does not cancel it, and an effect switched off
+/// and on again within its time is still reclaimed by the running timer. One timer serves every
+/// switch-on, so a warm pooled effect costs nothing.
 /// </summary>
 public sealed class EfxAutoHide : Component
 {
     public float time = 1f;
-    public WaitSeconds? wait;
-
-    protected override void OnCreate() => wait = new WaitSeconds(time);
+    Tween? timer;
 
     protected override void OnEnable()
     {
-        wait ??= new WaitSeconds(time);
-        CoDelegator.Run(Hide());
+        if (timer is null) timer = Tweens.Delay(time, Reclaim);
+        else if (!timer.IsActive) timer.Restart();
     }
 
-    IEnumerator Hide()
+    void Reclaim()
     {
-        yield return wait;
         if (this != null && !SceneObject.IsDestroying) ObjectPool.Instance.Reclaim(SceneObject);
     }
 }

@@ -145,12 +145,18 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
     }
 
     /// <summary>Shows <paramref name="value"/> as the score, with a small pop when it grows.</summary>
+    /// <summary>Makes the score texts up to <paramref name="most"/> now, so that showing them during the race allocates nothing.</summary>
+    public static void PrepareScores(int most)
+    {
+        while (scoreTexts.Count <= most) scoreTexts.Add(scoreTexts.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void ShowScore(int value)
     {
         bool grew = value > curScore;
         curScore = value;
         if (score == null) return;
-        while (scoreTexts.Count <= value) scoreTexts.Add(scoreTexts.Count.ToString(CultureInfo.InvariantCulture));
+        PrepareScores(value);
         score.Text = scoreTexts[Math.Max(0, value)];
         if (grew) scorePopLeft = ScorePopTime;
     }

@@ -105,6 +105,35 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_glide_turned_towards_another_end_starts_from_where_it_stood_without_a_new_tween()
+    {
+        using var t = new TestEngine(Frame);
+        float v = 0f;
+        var glide = (FloatTween)Tweens.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear);
+        t.Frames(10);
+        glide.Kill();
+        Assert.Same(glide, glide.RestartTowards(0f));
+        t.Frames(10);
+        Assert.Equal(0.25f, v, 4); // from 0.5 halfway back to 0
+        t.Frames(10);
+        Assert.Equal(0f, v);
+        Assert.False(glide.IsActive);
+        Assert.Equal(0, t.Runtime.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_delay_calls_back_once_after_its_time_and_times_again_when_restarted()
+    {
+        using var t = new TestEngine(Frame);
+        var calls = new List<double>();
+        var delay = Tweens.Delay(0.5f, () => calls.Add(t.Runtime.Time.Time));
+        t.Frames(20);
+        delay.Restart();
+        t.Frames(20);
+        Assert.Equal([0.5, 1.5], calls.Select(c => Math.Round(c, 3)));
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_tweens()
     {
         using var t = new TestEngine(Frame);

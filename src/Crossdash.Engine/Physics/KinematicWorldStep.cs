@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
+
+namespace Crossdash.Engine;
+
+/// <summary>
+/// A Jitter2 world step for a world with nothing dynamic in it: the road's static and turning boxes
+/// and the runners' movers, no ball and no contact. Such a step runs Jitter2's own stages that still
+/// do something there — waking and sleeping, integrating the kinematic bodies, the body update and
+/// the broad phase — and leaves out the narrow phase, whose pass over the whole pair table (16,384
+/// slots, whatever the scene) found nothing to collide and was most of a match's physics time.
+/// Poses, sleep and the tree come out as a full step makes them.
+/// </summary>
+/// <remarks>
+/// The stages are Jitter2's private methods, reached through <see cref="UnsafeAccessorAttribute"/>
+/// (Jitter2 2.13.0). Should a later Jitter2 rename them, the first call fails and every step from
+/// then on is the full <see cref="World.Step"/>.
+/// </remarks>
+internal static class KinematicWorldStep
+{
+    static bool unavailable;
+
+    /// <summary>True when the world holds no dynamic body, contact or constraint: a full step would only move kinematic bodies.</summary>
+    public static bool Applies(World world)
+    {
+        if (unavailable || world.SolveMode != SolveMode.Regular) return false;
+        var raw = world.RawData;
+        if (raw.Contacts.Length != 0 || raw.Constraints.Length != 0 || raw.SmallConstraints.Length != 0) return false;
+        foreach (ref var body in raw.RigidBodies)
+            if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic || body.EnableGyroscopicForces) return false;
+        return true;
+    }
+
+    /// <summary>Steps a world for which <see cref="Applies"/> holds; false (and a full step) if Jitter2's stages cannot be reached.</summary>
+    public static void Step(World world, float dt)
+    {
+        try
+        {
+            var step = new TimeStep(dt, world.SubstepCount);
+            TimeStepOf(world) = step;
+            CheckDeactivation(world);
+            for (int i = 0; i < step.SubstepCount; i++) IntegrateVelocities(world, false);
+            ForeachActiveBody(world, false);
+            world.DynamicTree.Update(false, step.StepDt);
+            BroadphaseStepDtOf(world) = step.StepDt;
+        }
+        catch (Exception e) when (e is MissingMemberException)
+        {
+            unavailable = true;
+            world.Step(dt, multiThread: false);
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "timeStep")]
+    static extern ref TimeStep TimeStepOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "broadphaseStepDt")]
+    static extern ref float BroadphaseStepDtOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "CheckDeactivation")]
+    static extern void CheckDeactivation(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "IntegrateVelocities")]
+    static extern void IntegrateVelocities(World world, bool multiThread);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ForeachActiveBody")]
+    static extern void ForeachActiveBody(World world, bool multiThread);
+}
