@@ -1,3 +1,4 @@
+using Crossdash.Platform.Ads;
 using Crossdash.Engine;
 
 namespace Crossdash.Game;
@@ -7,7 +8,8 @@ namespace Crossdash.Game;
 /// itself if it is an overlay; on the home screen it asks whether to quit and in a match it pauses.
 /// The arrows, d-pad or stick and Tab move the focus between the top screen's buttons; Submit (Enter,
 /// pad A) presses the focused button, or the main one; the pad's Start pauses a match. Focus loss in a
-/// player's match pauses it too. Lives on the interface root.
+/// player's match pauses it too. A full-screen house ad takes the keys while it is up. Lives on the
+/// interface root.
 /// </summary>
 public sealed class ScreenKeys : Component
 {
@@ -29,6 +31,12 @@ public sealed class ScreenKeys : Component
     protected override void OnFrame()
     {
         if (!IsTheRoot) return;
+        // A full-screen ad takes the keys (Escape closes it); the screens beneath get none.
+        if (IronSource.Agent.Showing != null)
+        {
+            Focus.Follow(null, false);
+            return;
+        }
         var top = TopWindow();
         Focus.Follow(top, GameInput.PointerDown && !GameInput.PointerEmulated);
         if (GameInput.GetButtonDown(Controls.Back)) Back();

@@ -30,6 +30,13 @@ public sealed class UIRevive : BaseWindowWrapper<UIRevive>
 
     public override Button? MainButton => continueBtn;
 
+    /// <summary>Esc declines the offer.</summary>
+    public override bool OnBack()
+    {
+        noBtn?.Press();
+        return true;
+    }
+
     protected override void InitCtrl()
     {
         fill = Util.GetChildControl<Image>(this, "revive/cooldownFill/fill");

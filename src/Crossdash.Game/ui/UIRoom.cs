@@ -40,6 +40,13 @@ public sealed class UIRoom : BaseWindowWrapper<UIRoom>
 
     static RoomCtrl Rooms => RoomCtrl.Instance;
 
+    /// <summary>Esc goes on, as Continue does.</summary>
+    public override bool OnBack()
+    {
+        completeBtn?.Press();
+        return true;
+    }
+
     protected override void InitCtrl()
     {
         roomPos = Util.GetChildControl<RectTransform>(this, "room/roomPos");

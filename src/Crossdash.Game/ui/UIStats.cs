@@ -18,6 +18,12 @@ public sealed class UIStats : BaseWindowWrapper<UIStats>
     /// <summary>What the screen shows now.</summary>
     public PlayStats Shown { get; private set; } = new();
 
+    public override bool OnBack()
+    {
+        CloseWindow();
+        return true;
+    }
+
     protected override void InitCtrl()
     {
         closeBtn = Util.GetChildControl<Button>(this, "stats/card/close");

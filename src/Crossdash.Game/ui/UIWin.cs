@@ -41,6 +41,13 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
 
     public override Button? MainButton => replayBtn;
 
+    /// <summary>Esc leaves for home, as Home does (once the screen takes presses).</summary>
+    public override bool OnBack()
+    {
+        homeBtn?.Press();
+        return true;
+    }
+
     protected override void InitCtrl()
     {
         homeBtn = Util.GetChildControl<Button>(this, "win/home");

@@ -1,3 +1,4 @@
+using Crossdash.Platform.Ads;
 using Crossdash.Engine;
 using static Crossdash.Game.Tests.WindowTestKit;
 
@@ -96,5 +97,46 @@ public class BackAndPauseTests
         Press(Key.Escape);
         Press(Key.Enter); // yes
         Assert.True(t.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Esc_over_a_full_screen_ad_closes_only_the_ad_and_closes_the_statistics_screen()
+    {
+        using var t = new GameTestEngine();
+        t.Load(GameSetup.HomeScene);
+        t.Host.StopWhen = () => Open("UIMain");
+        t.Frames(600);
+        t.Host.StopWhen = null;
+        Seconds(t, 0.5);
+
+        void Press(Key key)
+        {
+            t.Runtime.Input.SetKey(key, true);
+            t.Frame();
+            t.Runtime.Input.SetKey(key, false);
+            Seconds(t, 0.4);
+        }
+
+        var ads = IronSource.Agent;
+        ads.Settings = new HouseAdSettings { fillDelay = 0f };
+        ads.init("key", IronSourceAdUnits.INTERSTITIAL);
+        ads.loadInterstitial();
+        t.Frames(2);
+        ads.showInterstitial();
+        t.Frame();
+        Assert.NotNull(ads.Showing);
+        Press(Key.Enter); // not Play beneath the card
+        Assert.DoesNotContain("UILoading", WindowMgr.Instance.openList);
+        t.Host.RunSeconds(3.2);
+        Press(Key.Escape);
+        Assert.Null(ads.Showing);
+        Assert.False(Open(nameof(UIQuit))); // the home screen beneath did not take it
+
+        WindowMgr.Instance.OpenWindow(nameof(UISetting));
+        WindowMgr.Instance.OpenWindow(nameof(UIStats));
+        Seconds(t, 0.5);
+        Press(Key.Escape);
+        Assert.False(Open(nameof(UIStats)));
+        Assert.True(Open(nameof(UISetting)));
     }
 }
