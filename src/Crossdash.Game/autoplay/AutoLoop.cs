@@ -222,11 +222,12 @@ public sealed class AutoLoop
         if (room.completeBtn != null) Press(room.completeBtn);
     }
 
-    /// <summary>The result: Replay when asked for, else Home.</summary>
+    /// <summary>The result: the end of the run once every planned match is played, else Replay when asked for, else Home.</summary>
     void OnWin()
     {
         if (RunIsOver)
         {
+            Log.Info($"The automatic player ends on the win screen after match {matchesPlayed}.");
             EngineRuntime.Current.RequestQuit(0);
             return;
         }
@@ -273,6 +274,7 @@ public sealed class AutoLoop
 
     void Press(RectTransform target)
     {
+        Log.Info($"The automatic player presses {target.SceneObject.Name} on {lookingAt}.");
         pressing = target;
         pressedFrames = 0;
         lookingAt = null;

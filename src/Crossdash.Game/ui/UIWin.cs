@@ -35,9 +35,13 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
     public string rowTemplate = "";
 
     public Label? result;
+    public Label? scoreTxt;
     public RectTransform? playerPos;
 
     static UIMain? Main => UIMain.Instance;
+
+    /// <summary>How the match that led here ended; none when no match was decided (a declined revive).</summary>
+    static ResultMatch Decided => EngineRuntime.Current.FindFirst<GameManager>()?._resultMatch ?? ResultMatch.none;
 
     public override Button? MainButton => replayBtn;
 
@@ -57,6 +61,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
         prefab = Util.GetChildControl<SceneObject>(this, "win/lst/view/content/prefab");
         contentTrf = Util.GetChildControl<RectTransform>(this, "win/lst/view/content");
         result = Util.GetChildControl<Label>(this, "win/result");
+        scoreTxt = Util.GetChildControl<Label>(this, "win/scoreTxt");
         playerPos = Util.GetChildControl<RectTransform>(this, "win/playerPos");
         var view = Util.GetChildControl<CameraView>(this, "win/view");
         if (view != null) view.Camera = UIRootTwoD.Ensure().uiCamera;
@@ -90,6 +95,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
         }
         ShowStars();
         ShowResult();
+        if (scoreTxt != null) scoreTxt.Text = RefLanguage.GetValue("Score") + " " + score;
         if (song != null && main != null && main.songInfos.TryGetValue(main.curIndex, out var row)) song.Text = row.GetSong();
         ShowSongRecommend();
         if (improved)
@@ -131,8 +137,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
     void ShowResult()
     {
         if (result == null) return;
-        var decided = EngineRuntime.Current.FindFirst<GameManager>()?._resultMatch ?? ResultMatch.none;
-        (string text, Color color) = decided switch
+        (string text, Color color) = Decided switch
         {
             ResultMatch.playerwin => ("You win!", UiStyle.Accent),
             ResultMatch.draw => ("Draw", UiStyle.MarkO),
@@ -155,8 +160,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
         t.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         t.LocalScale = new Vector3(ModelScale);
         InterfaceSpace.Adopt(player);
-        var decided = EngineRuntime.Current.FindFirst<GameManager>()?._resultMatch ?? ResultMatch.none;
-        player.GetComponent<Animator>()?.Play(decided switch
+        player.GetComponent<Animator>()?.Play(Decided switch
         {
             ResultMatch.playerwin => AnimNames.Dance,
             ResultMatch.draw => AnimNames.Idle,

@@ -37,6 +37,7 @@ public class AutoLoopTests
         Assert.Equal(1, loop.MatchesPlayed);
         Assert.NotEqual(ResultMatch.none, GameManager.Instance._resultMatch);
         Assert.Contains("The automatic player starts match 1 (song 1).", log.Messages);
+        Assert.Contains("The automatic player ends on the win screen after match 1.", log.Messages);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class ResultScreenTests
         t.Host.RunSeconds(1.5);
         Assert.Equal(3, win.curStar);
         Assert.All(win.star!.Transform.ChildList(), s => Assert.True(s.SceneObject.ActiveSelf));
-        Assert.Equal("You win!", win.result!.Text);
+        Assert.Equal(("You win!", "Score 95"), (win.result!.Text, win.scoreTxt!.Text));
         Assert.Equal(RefSong.cacheMap[song].Name, win.song!.Text);
         Assert.Equal(2, win.songInfos.Count);
         Assert.All(win.songInfos, r => Assert.True(r.go.ActiveSelf));

@@ -6,8 +6,8 @@ namespace Crossdash.Game;
 
 /// <summary>
 /// The win screen: the result large over three big stars, the interface camera's view of the
-/// player's runner on a soft disc, the song's name, two recommended songs as home rows, and Home
-/// and Replay at the bottom.
+/// player's runner on a soft disc, the song's name with the match's score, two recommended songs
+/// as home rows, and Home and Replay at the bottom.
 /// </summary>
 public static class WinTemplate
 {
@@ -40,10 +40,13 @@ public static class WinTemplate
         view.AddComponent<CameraView>();
         Element(t, "playerPos", Centre, new Vector2(10f), new Vector2(0f, -24f));
 
-        var songTag = Element(t, "songTag", Centre, new Vector2(440f, 76f), new Vector2(0f, -92f));
+        // The song's tag: its note, its name, and this match's score at the right end.
+        var songTag = Element(t, "songTag", Centre, new Vector2(540f, 76f), new Vector2(0f, -92f));
         Panel(songTag, sprite: Sprite.Pill);
         Icon(songTag.Transform, "note", Icons.Get(IconKind.MusicNote), 40f, UiStyle.Accent, Left, new Vector2(44f, 0f));
-        Text(t, "songTxt", "", UiStyle.FontBody, UiStyle.TextDark, Centre, new Vector2(330f, 60f), new Vector2(24f, -92f), bold: true, localise: false);
+        Text(t, "songTxt", "", UiStyle.FontBody, UiStyle.TextDark, Centre, new Vector2(290f, 60f), new Vector2(-40f, -92f), bold: true, localise: false);
+        Text(t, "scoreTxt", "", UiStyle.FontSmall, UiStyle.TextMuted, Centre, new Vector2(150f, 50f), new Vector2(180f, -92f), bold: true,
+            localise: false, align: TextAnchor.MiddleRight);
 
         Text(t, "next", "Play next", UiStyle.FontSmall, UiStyle.TextMuted, Bottom, new Vector2(400f, 40f), new Vector2(0f, 480f), bold: true);
         var lst = Element(t, "lst", Bottom, new Vector2(640f, 290f), new Vector2(0f, 314f));
