@@ -15,9 +15,10 @@ public sealed class DesktopHost : IDisposable
     readonly DesktopInput input = new();
     readonly FocusTracker focus;
     readonly WindowState window;
+    IAudioDevice? audio;
     bool closed;
 
-    /// <summary>Opens the window and the sound card (or, without one, a silent output).</summary>
+    /// <summary>Opens the window; the sound output (<see cref="DesktopSound"/>) comes with the engine to <see cref="Run"/>.</summary>
     public DesktopHost(DesktopOptions options)
     {
         this.options = options;
@@ -27,6 +28,7 @@ public sealed class DesktopHost : IDisposable
             if (display.Problem() is string noDisplay) throw new InvalidOperationException("The window could not be opened: " + noDisplay);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            options.WhileOpening?.Invoke();
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -34,14 +36,6 @@ public sealed class DesktopHost : IDisposable
         window = new WindowState(options.Width, options.Height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // paced here, so the frame's own work can be measured
-        var device = RaylibAudioDevice.TryOpen();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
-        if (device is not null) Audio = device;
-        else
-        {
-            Audio = new NullAudioDevice();
-            SilentReason = "No audio device: the game runs silent.";
-        }
     }
 
     /// <summary>With frame statistics on, "1" here makes the interface drawing's figure include its own rendering.</summary>
@@ -49,12 +43,6 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>With frame statistics on, a path here receives every frame's figures as CSV.</summary>
     public const string FrameLogVariable = "CROSSDASH_FRAME_LOG";
-
-    /// <summary>The sound output to give the engine.</summary>
-    public IAudioDevice Audio { get; }
-
-    /// <summary>Set when there is no sound card; the program logs it once the log is set up.</summary>
-    public string? SilentReason { get; }
 
     public FrameStats Stats { get; } = new();
 
@@ -70,10 +58,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames the engine stepped.</summary>
     public long FramesRun { get; private set; }
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; then shuts the engine down.</summary>
-    public int Run(EngineRuntime engine)
+    /// <summary>
+    /// Runs until the window closes, the game quits or the frame limit is reached; then shuts the engine
+    /// down and closes <paramref name="audio"/>, the engine's sound output, with the window.
+    /// </summary>
+    public int Run(EngineRuntime engine, IAudioDevice audio)
     {
-        if (SilentReason is not null) Log.Warning(SilentReason);
+        this.audio = audio;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
+        if (audio is NullAudioDevice) Log.Warning(DesktopSound.NoDeviceMessage);
         var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
         var textures = new TextureCache(engine.Resources);
         var scene = new SceneRenderer(engine, fonts, textures);
@@ -205,7 +198,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (closed) return;
         closed = true;
-        Audio.Dispose();
+        audio?.Dispose();
         input.Dispose();
         Raylib.CloseWindow();
     }
