@@ -114,15 +114,7 @@ public sealed class InputState
         }
         if (tapped && !isHeld && !PointerHeld)
         {
-            SetPointerState(true, position);
-            bool wentDown = PointerDown;
-            SetPointerState(false, position);
-            PointerDown = wentDown;
-            if (!realTouches)
-            {
-                touches.Clear();
-                touches.Add(new Touch(0, TouchPhase.Began, position, Vector2.Zero));
-            }
+            Tap(position);
             return;
         }
         SetPointerState(isHeld, position);
@@ -132,6 +124,25 @@ public sealed class InputState
     {
         SetPointerState(isHeld, position);
         PointerEmulated = isHeld;
+    }
+
+    /// <summary>A stand-in key tapped between two frames: a tap of the finger, which interface widgets ignore.</summary>
+    internal void TapEmulatedPointer(Vector2 position)
+    {
+        Tap(position);
+        PointerEmulated = true;
+    }
+
+    // The pointer goes down and up in this frame; the first touch begins.
+    void Tap(Vector2 position)
+    {
+        SetPointerState(true, position);
+        bool wentDown = PointerDown;
+        SetPointerState(false, position);
+        PointerDown = wentDown;
+        if (realTouches) return;
+        touches.Clear();
+        touches.Add(new Touch(0, TouchPhase.Began, position, Vector2.Zero));
     }
 
     void SetPointerState(bool isHeld, Vector2 position)

@@ -39,5 +39,10 @@ public sealed class PointerEmulation
         {
             input.SetEmulatedPointer(false, input.PointerPosition);
         }
+        else if (input.Bindings.Down(input, HoldButton))
+        {
+            // Pressed and let go between two frames: the finger taps.
+            input.TapEmulatedPointer(RestPoint * new Vector2(screen.Width, screen.Height));
+        }
     }
 }

@@ -40,6 +40,9 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
 
     static UIMain? Main => UIMain.Instance;
 
+    /// <summary>How the match that led here ended; none when no match was decided (a declined revive).</summary>
+    static ResultMatch Decided => EngineRuntime.Current.FindFirst<GameManager>()?._resultMatch ?? ResultMatch.none;
+
     public override Button? MainButton => replayBtn;
 
     /// <summary>Esc leaves for home, as Home does (once the screen takes presses).</summary>
@@ -134,8 +137,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
     void ShowResult()
     {
         if (result == null) return;
-        var decided = EngineRuntime.Current.FindFirst<GameManager>()?._resultMatch ?? ResultMatch.none;
-        (string text, Color color) = decided switch
+        (string text, Color color) = Decided switch
         {
             ResultMatch.playerwin => ("You win!", UiStyle.Accent),
             ResultMatch.draw => ("Draw", UiStyle.MarkO),
@@ -158,8 +160,7 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
         t.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         t.LocalScale = new Vector3(ModelScale);
         InterfaceSpace.Adopt(player);
-        var decided = EngineRuntime.Current.FindFirst<GameManager>()?._resultMatch ?? ResultMatch.none;
-        player.GetComponent<Animator>()?.Play(decided switch
+        player.GetComponent<Animator>()?.Play(Decided switch
         {
             ResultMatch.playerwin => AnimNames.Dance,
             ResultMatch.draw => AnimNames.Idle,

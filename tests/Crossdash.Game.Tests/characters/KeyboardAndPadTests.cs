@@ -129,7 +129,27 @@ public class KeyboardAndPadTests
         t.Frames(3);
         t.Runtime.Input.SetKey(Key.Space, false);
         t.Frames(2);
+        t.Host.Script = (input, _) => input.TapKey(Key.Space); // down and up between two frames
+        t.Frame();
+        t.Host.Script = null;
+        t.Frames(2);
         Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_tap_of_the_run_key_shorter_than_a_frame_is_the_first_tap()
+    {
+        using var m = new MatchFixture();
+        var script = m.T.Host.Script!;
+        m.T.Host.Script = (input, frame) =>
+        {
+            script(input, frame);
+            input.TapKey(Key.Space);
+        };
+        m.T.Frame();
+        m.T.Host.Script = script;
+        m.Frames(2);
+        Assert.Equal(GamePhase.Phase1, m.Phase);
     }
 
     [Fact]
