@@ -24,11 +24,12 @@ public static class CommandLineApp
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
         var window = new Option<string?>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT (default: the size it was left at, first 540x960)." };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
-        var open = new Option<string?>("--open") { Description = "Open this screen (for example UISetting, UISkin, UIPause) once the home screen or the match is up, to look at it or take its --screenshot." };
+        var open = new Option<string?>("--open") { Description = "Open this screen (for example UISetting, UISkin, UIPause, or a house ad: HouseInterstitial, HouseRewardedVideo, HouseBanner) once the home screen or the match is up, to look at it or take its --screenshot." };
         var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", DefaultValueFactory = _ => 1,
             CustomParser = r => (int)(WholeNumber(r, 1, int.MaxValue, "--matches must be 1 or more") ?? 1) };
         var songs = new Option<string>("--songs") { Description = "With --autoplay: 'all' plays one match per song, walking the home screen's song browser (--matches is then not used).", DefaultValueFactory = _ => "current" };
         var replay = new Option<bool>("--replay") { Description = "With --autoplay: press Replay on the win screen instead of Home." };
+        var suggested = new Option<bool>("--suggested") { Description = "With --autoplay: play a song the win screen recommends (a locked one first, through its rewarded video) instead of Home." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Log the median and 99th percentile frame time and the peak memory at exit (windowed runs)." };
         var addSong = new Option<string?>("--add-song")
         {
@@ -45,8 +46,12 @@ public static class CommandLineApp
 
         var root = new RootCommand("Crossdash: tic-tac-toe decided by foot races.")
         {
-            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, open, matches, songs, replay, addSong,
+            dataDir, seed, scene, frames, headless, autoplay, screenshot, showcase, frameStats, window, dev, open, matches, songs, replay, suggested, addSong,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(replay) && r.GetValue(suggested)) r.AddError("--replay and --suggested each say what the win screen leads to; give one of them.");
+        });
         root.Subcommands.Add(EventsCommand.Create());
         root.SetAction(parsed => parsed.GetValue(addSong) is { } song ? AddSong(song, parsed.GetValue(dataDir)) : Play(WithWindow(parsed.GetValue(window), new RunOptions(
             parsed.GetValue(dataDir),
@@ -64,6 +69,7 @@ public static class CommandLineApp
                 Matches = parsed.GetValue(matches),
                 AllSongs = parsed.GetValue(songs) == "all",
                 Replay = parsed.GetValue(replay),
+                Suggested = parsed.GetValue(suggested),
             })));
         var parsedArgs = root.Parse(args);
         if (parsedArgs.Errors.Count > 0)
@@ -175,19 +181,24 @@ public static class CommandLineApp
         if (options.Open is { } screen) return OpenWhenReady(screen);
         if (!options.Autoplay) return null;
         if (options.Showcase) return ShowcaseScene.ClickScript;
-        return new AutoLoop(options.Matches, options.AllSongs, options.Replay) { Report = Console.WriteLine }.Step;
+        return new AutoLoop(options.Matches, options.AllSongs, options.Replay, options.Suggested) { Report = Console.WriteLine }.Step;
     }
 
     /// <summary>Opens a screen once the start scene's own screen (home or match display) is up.</summary>
     static Action<InputState, long> OpenWhenReady(string screen)
     {
         bool done = false;
+        var ad = AdPreview.Names(screen) ? AdPreview.Show(screen) : null;
         return (_, _) =>
         {
             if (done || !FirstScreenUp()) return;
-            done = true;
-            if (screen == nameof(UIPause)) MatchPause.Pause();
-            else WindowMgr.Instance.OpenWindow(screen);
+            if (ad is not null) ad();
+            else
+            {
+                done = true;
+                if (screen == nameof(UIPause)) MatchPause.Pause();
+                else WindowMgr.Instance.OpenWindow(screen);
+            }
         };
     }
 

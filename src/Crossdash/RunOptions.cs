@@ -31,4 +31,7 @@ public sealed record RunOptions(
 
     /// <summary>The automatic player presses Replay on the win screen instead of Home.</summary>
     public bool Replay { get; init; }
+
+    /// <summary>The automatic player plays a song the win screen recommends instead of pressing Home.</summary>
+    public bool Suggested { get; init; }
 }

@@ -88,8 +88,17 @@ if run loop --autoplay --frames 900; then
   fi
 fi
 
+# A house ad in the window: the interstitial song card over the home screen.
+if run ad --open HouseInterstitial --frames 120; then
+  if ! grep -q "House ads: Interstitial on screen" "$out/ad.log"; then
+    echo "smoke: ad: the interstitial did not come up"; cat "$out/ad.log"; failures=$((failures + 1))
+  else
+    not_blank ad
+  fi
+fi
+
 if [ "$failures" -gt 0 ]; then
   echo "smoke: $failures failed"
   exit 1
 fi
-echo "smoke: 4 passed, 0 failed"
+echo "smoke: 5 passed, 0 failed"

@@ -78,21 +78,26 @@ public sealed class MusicCtrl : SceneSingleton<MusicCtrl>
             Log.Warning($"InitSong: the song table has no song {LastSong}; the menu stays silent.");
             return;
         }
-        string name = song.Name;
-        string path = FileHelper.SongPath(name);
-        if (File.Exists(path)) PlayMenuSong(name);
-        else CoDelegator.Run(FileHelper.GetSong(song.Link, path, () => PlayMenuSong(name), null));
+        FetchClip(song, clip =>
+        {
+            songClip = clip;
+            if (musicSource == null) return;
+            musicSource.Clip = clip;
+            musicSource.Time = 0f;
+            musicSource.Loop = true;
+            musicSource.Play();
+        });
     }
 
-    void PlayMenuSong(string name) => CoDelegator.Run(FileHelper.LoadSong(name, clip =>
+    /// <summary>Reads a song's audio off the frame, fetching its file first when it is not here yet; a failure is logged and nothing is called.</summary>
+    public static void FetchClip(RefSong song, Action<AudioClip> loaded)
     {
-        songClip = clip;
-        if (musicSource == null) return;
-        musicSource.Clip = clip;
-        musicSource.Time = 0f;
-        musicSource.Loop = true;
-        musicSource.Play();
-    }, null));
+        string path = FileHelper.SongPath(song.Name);
+        if (File.Exists(path)) Load();
+        else CoDelegator.Run(FileHelper.GetSong(song.Link, path, Load, null));
+
+        void Load() => CoDelegator.Run(FileHelper.LoadSong(song.Name, loaded, null));
+    }
 
     /// <summary>
     /// Makes sure the song's audio is in the data folder. A present file completes at once (before

@@ -37,12 +37,13 @@ public sealed class AutoLoop
     /// <summary>
     /// A run of <paramref name="matches"/> matches of the current song, or with
     /// <paramref name="allSongs"/> one per song of the table; <paramref name="replay"/> takes the
-    /// win screen's Replay instead of Home.
+    /// win screen's Replay instead of Home, <paramref name="suggested"/> one of its recommended songs.
     /// </summary>
-    public AutoLoop(int matches = 1, bool allSongs = false, bool replay = false)
+    public AutoLoop(int matches = 1, bool allSongs = false, bool replay = false, bool suggested = false)
     {
         AllSongs = allSongs;
         Replay = replay;
+        Suggested = suggested;
         plannedMatches = Math.Max(1, matches);
         // One step per screen the player acts on; a screen that leads on (the win screen) adds its own here.
         screenSteps = new()
@@ -59,8 +60,14 @@ public sealed class AutoLoop
     /// <summary>Asked for Replay rather than Home on the win screen.</summary>
     public bool Replay { get; }
 
+    /// <summary>Asked for a recommended song (a locked one first) rather than Home on the win screen.</summary>
+    public bool Suggested { get; }
+
     /// <summary>What the win screen's step presses: Replay when asked, except when every song is to be played (that goes home for the next).</summary>
     public bool ReplayOnWin => Replay && !AllSongs;
+
+    /// <summary>The win screen's step plays a recommendation when asked, except when every song is to be played.</summary>
+    public bool SuggestedOnWin => Suggested && !AllSongs;
 
     /// <summary>Receives each match's result line, and a line for each song that could not be started.</summary>
     public Action<string>? Report { get; set; }
@@ -222,7 +229,10 @@ public sealed class AutoLoop
         if (room.completeBtn != null) Press(room.completeBtn);
     }
 
-    /// <summary>The result: the end of the run once every planned match is played, else Replay when asked for, else Home.</summary>
+    /// <summary>
+    /// The result: the end of the run once every planned match is played, else Replay or a recommended
+    /// song (a locked one first, through its video) when asked for, else Home.
+    /// </summary>
     void OnWin()
     {
         if (RunIsOver)
@@ -232,7 +242,8 @@ public sealed class AutoLoop
             return;
         }
         var win = UIWin.Instance!;
-        var button = ReplayOnWin ? win.replayBtn : win.homeBtn;
+        var suggestion = SuggestedOnWin ? win.songInfos.FirstOrDefault(r => !r.IsUnlocked) ?? win.songInfos.FirstOrDefault() : null;
+        var button = suggestion?.playBtn ?? (ReplayOnWin ? win.replayBtn : win.homeBtn);
         if (button != null) Press(button);
     }
 

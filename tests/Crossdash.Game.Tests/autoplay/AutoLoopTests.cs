@@ -4,12 +4,16 @@ namespace Crossdash.Game.Tests;
 
 public class AutoLoopTests
 {
-    /// <summary>Runs the loop from a cold start until it asks to end (bounded by game time).</summary>
-    static List<string> PlayFromHome(GameTestEngine t, AutoLoop loop)
+    /// <summary>Runs the loop from a cold start until it asks to end (bounded by game time); <paramref name="watch"/> looks on before each frame.</summary>
+    static List<string> PlayFromHome(GameTestEngine t, AutoLoop loop, Action? watch = null)
     {
         var lines = new List<string>();
         loop.Report = lines.Add;
-        t.Host.Script = loop.Step;
+        t.Host.Script = watch is null ? loop.Step : (input, frame) =>
+        {
+            watch();
+            loop.Step(input, frame);
+        };
         t.Load(GameSetup.HomeScene);
         t.Host.StopWhen = () => t.Runtime.QuitRequested;
         t.Host.Run(60 * 600);
@@ -110,6 +114,30 @@ public class AutoLoopTests
         Assert.Equal(1, log.Count("House ads: RewardedVideo closed"));
         Assert.Equal(1, log.Count("House ads: Interstitial closed"));
         Assert.Equal(1f, t.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Asked_for_a_suggestion_it_plays_a_locked_one_from_the_win_screen_through_its_video()
+    {
+        using var t = new GameTestEngine(seed: 3);
+        using var log = Log.Capture();
+        var offered = new List<(int Song, bool Unlocked)>();
+        void LookAtWinScreen()
+        {
+            if (offered.Count == 0 && t.Runtime.FindFirst<UIWin>() is { hasOpen: true } win && win.songInfos.Count > 0)
+                offered.AddRange(win.songInfos.Select(r => (r.index_, r.IsUnlocked)));
+        }
+
+        var lines = PlayFromHome(t, new AutoLoop(matches: 2, suggested: true), LookAtWinScreen);
+
+        Assert.Equal(0, t.Runtime.ExitCode);
+        // The fixed seed offers a locked song (the two may be the same one); the run plays the first locked one.
+        int locked = offered.First(o => !o.Unlocked).Song;
+        Assert.Equal(2, lines.Count);
+        Assert.EndsWith("song=" + locked, lines[1]);
+        Assert.True(DataMgr.Instance.IsExist(locked));
+        Assert.Equal(1, log.Count("House ads: RewardedVideo closed"));
+        Assert.Equal(0, log.Count("House ads: Interstitial on screen"));
     }
 }
 

@@ -69,16 +69,16 @@ public sealed class AdCtrlTests : IDisposable
         home.BrowseSong(2);
         Assert.False(home.ShownRow!.IsUnlocked);
         int locked = MusicCtrl.Instance.LastSong;
-        // The shown song's music is fetched off the frame; the clip plays whichever song is in.
-        AudioFixtures.FramesUntil(t.Host, () => MusicCtrl.Instance.songClip != null, "a song's music");
-
         HomeFlowTests.Click(t, home.btnPlay!);
         t.Frames(3);
         Assert.Equal(HouseAdKind.RewardedVideo, Agent.Showing?.Kind);
         Assert.False(DataMgr.Instance.IsExist(locked));
 
-        // The clip's music plays on through the pause that holds the game's own.
+        // The clip's music, the locked song's own (read off the frame unless in hand), plays on through
+        // the pause that holds the game's.
         var clipMusic = t.Runtime.FindObject("HouseRewardedVideo")!.GetComponent<AudioSource>()!;
+        AudioFixtures.FramesUntil(t.Host, () => clipMusic.IsPlaying, "the clip's music");
+        Assert.Equal(RefSong.cacheMap[locked].Name, clipMusic.Clip!.Name);
         float clipAt = clipMusic.Time;
         t.Host.RunSeconds(1);
         Assert.True(t.Runtime.Audio.Paused);
@@ -147,6 +147,14 @@ public sealed class AdCtrlTests : IDisposable
         HomeFlowTests.Click(t, locked.playBtn!);
         t.Frames(3);
         Assert.Equal(HouseAdKind.RewardedVideo, Agent.Showing?.Kind);
+        // The clip races to the song it unlocks, not to the one just played, and plays that song's music.
+        var song = RefSong.cacheMap[locked.index_];
+        var clip = t.Runtime.FindObject("HouseRewardedVideo")!;
+        Assert.Equal("Now racing to " + song.DisplayName, Util.GetChildControl<Label>(clip.GetComponent<HouseAdView>()!, "clip/song")!.Text);
+        var clipMusic = clip.GetComponent<AudioSource>()!;
+        AudioFixtures.FramesUntil(t.Host, () => clipMusic.Clip != null, "the clip's music");
+        Assert.Equal(song.Name, clipMusic.Clip!.Name);
+        Assert.True(clipMusic.IsPlaying);
         CloseAd();
         AudioFixtures.FramesUntil(t.Host, () => t.Runtime.Scenes.ActiveBuildIndex == GameSetup.WaitingScene, "the waiting scene");
         Assert.True(DataMgr.Instance.IsExist(locked.index_));

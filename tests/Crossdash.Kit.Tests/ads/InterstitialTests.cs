@@ -45,6 +45,9 @@ public sealed class InterstitialTests
 
         f.Frames(120);
         Assert.Equal(0f, GameTime.TimeScale);
+        // A second opened report while paused must not save the paused state as the one to return to.
+        f.Agent.Events.InterstitialOpened!.Invoke();
+        Assert.Equal(0.5f, f.Interstitial.gameTimeScale);
 
         int closed = 0;
         f.Interstitial.onInterstitialAdClosedEvent = () => closed++;

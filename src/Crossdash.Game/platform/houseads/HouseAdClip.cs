@@ -14,10 +14,15 @@ public sealed class HouseAdClip : Component
     {
         public required Transform Root;
         public required Transform LegA, LegB, ArmA, ArmB;
+        public required GroupOpacity Fade;
         public float Speed, Phase, Start;
     }
 
     const float Width = 660f;
+    // Nothing clips the frame, so a runner stays this far inside its edges and fades in and out there.
+    const float Inset = 44f;
+    const float FadeWidth = 70f;
+    const float Track = Width - 2f * Inset;
     const float Stride = 11f;
     const float Swing = 38f;
     const float Bob = 9f;
@@ -34,7 +39,9 @@ public sealed class HouseAdClip : Component
         foreach (var r in runners)
         {
             // Each runner crosses the frame at its own pace and comes round again from the left.
-            float x = (r.Start + t * r.Speed) % (Width + 160f) - Width / 2f - 80f;
+            float along = (r.Start + t * r.Speed) % Track;
+            float x = along - Track / 2f;
+            r.Fade.Alpha = MathF.Min(along, Track - along) / FadeWidth;
             float step = MathF.Sin(t * Stride + r.Phase);
             r.Root.LocalPosition = new Vector3(x, baseline + MathF.Abs(step) * Bob, 0f);
             Turn(r.LegA, step * Swing);

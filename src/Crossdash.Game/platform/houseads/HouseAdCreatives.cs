@@ -96,12 +96,12 @@ public static class HouseAdCreatives
         for (int i = 0; i < 3; i++)
         {
             var look = looks[(i * 5 + 1) % looks.Length];
-            clip.runners.Add(Figure(stage.Transform, look, i, speed: 150f + i * 38f, start: i * 250f));
+            clip.runners.Add(Figure(stage.Transform, look, i, speed: 150f + i * 38f, start: i * 190f));
         }
         for (int i = 0; i < 4; i++)
             clip.notes.Add(Icon(notes.Transform, "note" + i, Icons.Get(IconKind.MusicNote), 56f, i % 2 == 0 ? UiStyle.Accent : UiStyle.MarkX, Centre));
 
-        Soundtrack(root);
+        Soundtrack(root, song);
 
         var caption = Text(t, "caption", "Reward in 5 s", UiStyle.FontBody, UiStyle.TextLight, Bottom, new Vector2(640f, 70f), new Vector2(0f, 70f),
             bold: true, localise: false);
@@ -109,17 +109,26 @@ public static class HouseAdCreatives
     }
 
     /// <summary>
-    /// The clip's music: the current song from a lively point, playing through the pause that stills the
-    /// game's own sound, and silent when the music setting is off. It stops with the clip.
+    /// The clip's music: the song it races to (read first when the music in hand is another), from a
+    /// lively point, playing through the pause that stills the game's own sound, and silent when the
+    /// music setting is off. It stops with the clip.
     /// </summary>
-    static void Soundtrack(SceneObject clip)
+    static void Soundtrack(SceneObject clip, HouseAdSong? song)
     {
         var music = MusicCtrl.Instance;
-        if (music.songClip is not { } song || !music.IsMusicOn) return;
+        if (!music.IsMusicOn) return;
         var source = clip.AddComponent<AudioSource>();
-        source.Clip = song;
         source.IgnoreListenerPause = true;
-        source.Time = song.Length * 0.25f;
+        var track = song is { } s ? RefSong.cacheMap.GetValueOrDefault(s.Index) : null;
+        if (music.songClip is { } inHand && (track is null || inHand.Name == track.Name)) Play(source, inHand);
+        else if (track is not null) MusicCtrl.FetchClip(track, loaded => Play(source, loaded));
+    }
+
+    static void Play(AudioSource source, AudioClip clip)
+    {
+        if (source == null) return; // the clip ended before its music was read
+        source.Clip = clip;
+        source.Time = clip.Length * 0.25f;
         source.Play();
     }
 
@@ -147,6 +156,7 @@ public static class HouseAdCreatives
             LegB = legB,
             ArmA = armA,
             ArmB = armB,
+            Fade = root.AddComponent<GroupOpacity>(),
             Speed = speed,
             Phase = index * 1.7f,
             Start = start,

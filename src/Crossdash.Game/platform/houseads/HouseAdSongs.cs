@@ -1,5 +1,8 @@
 using Crossdash.Platform.Ads;
+using System.Globalization;
 using Crossdash.Engine;
+using Velvoria.Quillkit.Core;
+using Velvoria.Quillkit.Core.AdUnits;
 
 namespace Crossdash.Game;
 
@@ -28,9 +31,17 @@ public static class HouseAdSongs
         return Of(RefSong.cacheMap[indices[(current + 1 + turn++) % indices.Length]]);
     }
 
-    /// <summary>The current song (the one a rewarded video unlocks), or null when the table lacks it.</summary>
-    public static HouseAdSong? Current() =>
-        RefSong.cacheMap.TryGetValue(MusicCtrl.Instance.LastSong, out var song) ? Of(song) : null;
+    /// <summary>
+    /// The song a rewarded video is watched for: the one the ads context names (the game sets it to the
+    /// song a video unlocks, which from the win screen is not the current one), else the current song;
+    /// null when the table has neither.
+    /// </summary>
+    public static HouseAdSong? Current()
+    {
+        int index = int.TryParse(Bootstrap.GetService<AdsContext>()?.SongId, NumberStyles.None, CultureInfo.InvariantCulture, out int id)
+            && RefSong.cacheMap.ContainsKey(id) ? id : MusicCtrl.Instance.LastSong;
+        return RefSong.cacheMap.TryGetValue(index, out var song) ? Of(song) : null;
+    }
 
     static HouseAdSong Of(RefSong song)
     {
