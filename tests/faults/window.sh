@@ -1,4 +1,4 @@
-# Cases: no display, damaged fonts, bad options, screenshots that cannot be written, focus loss.
+# Cases: no display, damaged fonts, bad options, screenshots that cannot be written, focus loss, a player's click on Play.
 
 cases+=(no_display display_without_server)
 case_no_display() {
@@ -102,6 +102,27 @@ case_focus_lost_in_a_players_run() {
   has "The window has focus again: the game goes on." || return 1
   kill -TERM "$game_pid"; wait "$game_pid"; rc=$?
   rc_is 0 && clean
+}
+
+# A player's first click: Play on the home screen, pressed through the X server, leads through the
+# loading screen and the opponent search (which names the opponent in the saved profile) into the
+# match (whose set-up logs each side's mark).
+cases+=(click_on_play_reaches_the_match)
+case_click_on_play_reaches_the_match() {
+  start_display || return 1
+  DISPLAY=$display timeout 90 dotnet "$program" --data-dir data --window 540x960 --frames 900 >out 2>&1 &
+  local game_pid=$!
+  local win; win=$(window_id)
+  [ -n "$win" ] || fail "the window did not appear" || return 1
+  sleep 2 # the home screen fades in
+  # Held for a few frames, as a finger would.
+  DISPLAY=$display xdotool mousemove --window "$win" 270 800 mousedown 1 sleep 0.15 mouseup 1
+  wait "$game_pid"; rc=$?
+  rc_is 0 && started && clean || return 1
+  # The profile's opponent is "AI" until a search names one.
+  grep -q '_nameAI' data/preferences.json && ! grep -q '_nameAI\\u0022:\\u0022AI\\u0022' data/preferences.json ||
+    fail "the opponent search named no opponent" || return 1
+  has '^p: (True|False)$'
 }
 
 # A click whose press and release fall between two frames (xdotool sends them back to back) counts:

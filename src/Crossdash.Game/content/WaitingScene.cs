@@ -17,7 +17,7 @@ public static class WaitingScene
     // Each runner half turned to its rival and half to the camera.
     const float PlayerYaw = 135f;
     const float AIYaw = 225f;
-    const float NameHeight = 0.66f;
+    const float NameHeight = 0.76f;
     // Under the window layers: the in-game display fades in over it at the end.
     const int CanvasOrder = -10;
 

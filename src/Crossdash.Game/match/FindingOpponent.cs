@@ -49,7 +49,8 @@ public sealed class FindingOpponent : Component
             fill.Transform.TweenScaleX(1f, timeFinding + FoundToMatch);
         }
         if (txtNameAI != null) txtNameAI.Text = "";
-        if (txtNamePlayer != null) txtNamePlayer.Text = profile._namePlayer;
+        // The default name ("You") is an interface text in the player's language; a name of the player's own has no entry and stays.
+        if (txtNamePlayer != null) txtNamePlayer.Text = RefLanguage.GetValue(profile._namePlayer);
         Dress(objPlayer, store._skinPlayers);
 
         yield return new WaitSeconds(timeFinding);

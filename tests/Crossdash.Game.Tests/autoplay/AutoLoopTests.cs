@@ -16,7 +16,9 @@ public class AutoLoopTests
         };
         t.Load(GameSetup.HomeScene);
         t.Host.StopWhen = () => t.Runtime.QuitRequested;
-        t.Host.Run(60 * 600);
+        // A bound only: a match takes two to five minutes of game time, and the frames a song's load
+        // (off the frame) lasts vary with the machine, so three matches can pass ten minutes.
+        t.Host.Run(60 * 60 * 30);
         return lines;
     }
 
