@@ -6,8 +6,8 @@ namespace Crossdash.Engine.Desktop;
 /// <summary>
 /// The native window: it opens a resizable portrait window, runs the engine's frame loop at the
 /// target frame rate, draws the scene and the interface, feeds the input and reports focus changes as
-/// application pauses. F11 switches to full screen and back; the window's size and state are kept for
-/// the next start. Closing the window ends the run cleanly.
+/// application pauses, dimming a paused window under "Paused". F11 switches to full screen and back;
+/// the window's size and state are kept for the next start. Closing the window ends the run cleanly.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -15,9 +15,10 @@ public sealed class DesktopHost : IDisposable
     readonly DesktopInput input = new();
     readonly FocusTracker focus;
     readonly WindowState window;
+    IAudioDevice? audio;
     bool closed;
 
-    /// <summary>Opens the window and the sound card (or, without one, a silent output).</summary>
+    /// <summary>Opens the window; the sound output (<see cref="DesktopSound"/>) comes with the engine to <see cref="Run"/>.</summary>
     public DesktopHost(DesktopOptions options)
     {
         this.options = options;
@@ -27,6 +28,7 @@ public sealed class DesktopHost : IDisposable
             if (display.Problem() is string noDisplay) throw new InvalidOperationException("The window could not be opened: " + noDisplay);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            options.WhileOpening?.Invoke();
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -34,14 +36,6 @@ public sealed class DesktopHost : IDisposable
         window = new WindowState(options.Width, options.Height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // paced here, so the frame's own work can be measured
-        var device = RaylibAudioDevice.TryOpen();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
-        if (device is not null) Audio = device;
-        else
-        {
-            Audio = new NullAudioDevice();
-            SilentReason = "No audio device: the game runs silent.";
-        }
     }
 
     /// <summary>With frame statistics on, "1" here makes the interface drawing's figure include its own rendering.</summary>
@@ -49,12 +43,6 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>With frame statistics on, a path here receives every frame's figures as CSV.</summary>
     public const string FrameLogVariable = "CROSSDASH_FRAME_LOG";
-
-    /// <summary>The sound output to give the engine.</summary>
-    public IAudioDevice Audio { get; }
-
-    /// <summary>Set when there is no sound card; the program logs it once the log is set up.</summary>
-    public string? SilentReason { get; }
 
     public FrameStats Stats { get; } = new();
 
@@ -70,14 +58,20 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames the engine stepped.</summary>
     public long FramesRun { get; private set; }
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; then shuts the engine down.</summary>
-    public int Run(EngineRuntime engine)
+    /// <summary>
+    /// Runs until the window closes, the game quits or the frame limit is reached; then shuts the engine
+    /// down and closes <paramref name="audio"/>, the engine's sound output, with the window.
+    /// </summary>
+    public int Run(EngineRuntime engine, IAudioDevice audio)
     {
-        if (SilentReason is not null) Log.Warning(SilentReason);
+        this.audio = audio;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
+        if (audio is NullAudioDevice) Log.Warning(DesktopSound.NoDeviceMessage);
         var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
         var textures = new TextureCache(engine.Resources);
         var scene = new SceneRenderer(engine, fonts, textures);
         var ui = new UiRenderer(engine, fonts, textures, scene);
+        var paused = new PausedOverlay(fonts);
         long limit = options.Frames ?? long.MaxValue;
         bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
         using var self = Process.GetCurrentProcess();
@@ -95,6 +89,7 @@ public sealed class DesktopHost : IDisposable
             engine.RequestQuit();
         }
 
+        DisplayCheck.ConnectionLost = engine.Shutdown;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && FramesRun < limit)
@@ -136,6 +131,8 @@ public sealed class DesktopHost : IDisposable
                     self.Refresh();
                     Stats.AddInterfaceCpu((self.TotalProcessorTime - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
                 }
+                // A pause screen of the game's own (it freezes the world) says it already.
+                if (focus.Paused && !engine.WorldFrozen) paused.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
                 double presentStart = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
@@ -151,6 +148,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            DisplayCheck.ConnectionLost = null;
             window.Remember(engine);
             engine.Shutdown();
             if (options.FrameStats) Log.Info(Stats.Summary(engine.Screen.Width, engine.Screen.Height));
@@ -200,7 +198,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (closed) return;
         closed = true;
-        Audio.Dispose();
+        audio?.Dispose();
         input.Dispose();
         Raylib.CloseWindow();
     }

@@ -21,4 +21,10 @@ public sealed record DesktopOptions
 
     /// <summary>Pause while the window has lost focus: a player's run does, a scripted run does not.</summary>
     public bool PauseOnFocusLoss { get; init; } = true;
+
+    /// <summary>
+    /// Called once the display answers, just before the window opens: work started here (on a worker)
+    /// runs while the window opens, and none starts when there is no display.
+    /// </summary>
+    public Action? WhileOpening { get; init; }
 }

@@ -85,6 +85,23 @@ public class AIControllerTests
     }
 
     [Fact]
+    public void A_halted_AI_runner_that_dies_before_the_give_up_stays_dead_until_its_revival()
+    {
+        using var m = Racing();
+        using var log = Log.Capture();
+        var ai = m.AI;
+        var at = ai.Transform.Position;
+        MatchFixture.Block(Tags.Obs, new Vector3(at.X, 0.25f, at.Z + 1.2f), new Vector3(0.3f, 0.5f, 0.1f));
+        m.Until(() => ai._statusCharacter == StatusCharacter.detect, "the halt", 3);
+        m.Seconds(3);
+        ai.Die();
+        m.Seconds(1.2); // the give-up falls 1 s into the 2 s before the revival
+        Assert.Equal(StatusCharacter.die, ai._statusCharacter);
+        Assert.Equal(AnimNames.Die, ai.animator!.CurrentState);
+        Assert.False(log.Contains("iemove"));
+    }
+
+    [Fact]
     public void An_obstacle_leaving_the_sensor_lets_the_AI_run_and_for_0_2_s_the_next_one_is_ignored()
     {
         using var m = Racing();
