@@ -9,7 +9,7 @@ using RigidBody = Jitter2.Dynamics.RigidBody;
 /// The queries the engine's capsule mover makes for one move, written straight against Jitter2 for the
 /// bare side of physics-overhead: the test of what the capsule starts in, the sideways pass with its
 /// slides, the step attempt when a wall stops it on the ground (rise, sideways, down), the fall, and
-/// after the world step the test of turning parts pressing in. It mirrors the mover's passes so both
+/// after the world step the push of turning parts pressing in. It mirrors the mover's passes so both
 /// sides make the same sweeps and overlap tests; the engine's bookkeeping around them is what the
 /// comparison measures.
 /// </summary>
@@ -46,7 +46,7 @@ sealed class BareMover
     public void Move(JVector displacement)
     {
         var p = body.Position;
-        PressedBy(p, radius, kinematicOnly: false);
+        p += PressedBy(p, radius, kinematicOnly: false);
         float fall = MathF.Max(0f, -displacement.Y);
         var horizontal = new JVector(displacement.X, 0f, displacement.Z);
         bool grounded = false;
@@ -63,7 +63,11 @@ sealed class BareMover
     }
 
     /// <summary>After the world step: turning parts that now press into the capsule.</summary>
-    public void PushedByMovingParts() => PressedBy(body.Position, radius + Skin, kinematicOnly: true);
+    public void PushedByMovingParts()
+    {
+        var push = PressedBy(body.Position, radius + Skin, kinematicOnly: true);
+        if (push.LengthSquared() > 0f) body.Position += push;
+    }
 
     bool TryStep(ref JVector p, JVector horizontal, float fall, JVector flat)
     {
@@ -84,6 +88,7 @@ sealed class BareMover
     {
         bool sides = false, ground = false;
         var remaining = move;
+        var lastPlane = JVector.Zero;
         for (int i = 0; i < 4; i++)
         {
             float len = remaining.Length();
@@ -106,7 +111,14 @@ sealed class BareMover
             if (!down && !floor && new JVector(n.X, 0f, n.Z).LengthSquared() > 0f) plane = JVector.Normalize(new JVector(n.X, 0f, n.Z));
             var left = dir * (len - travel);
             left -= plane * JVector.Dot(left, plane);
+            if (lastPlane.LengthSquared() > 0f && JVector.Dot(left, lastPlane) < 0f)
+            {
+                var crease = JVector.Cross(lastPlane, plane);
+                float cl = crease.LengthSquared();
+                left = cl < 1e-8f ? JVector.Zero : crease * (JVector.Dot(left, crease) / cl);
+            }
             if (JVector.Dot(left, move) <= 0f) break;
+            lastPlane = plane;
             remaining = left;
         }
         return (sides, ground);
@@ -122,8 +134,8 @@ sealed class BareMover
             out _, out _, out _, out normal, out lambda);
     }
 
-    /// <summary>The overlap tests of a push-out (the tests only: a bare runner that cuts in is not moved).</summary>
-    void PressedBy(JVector p, float r, bool kinematicOnly)
+    /// <summary>The overlap tests of a push-out; answers how far out of what it cuts into the capsule goes.</summary>
+    JVector PressedBy(JVector p, float r, bool kinematicOnly)
     {
         var reach = new JVector(r + half + Skin);
         found.Clear();
@@ -131,6 +143,7 @@ sealed class BareMover
         var capsule = SupportPrimitives.CreateCapsule(r, half);
         var bounds = new JBoundingBox(p - new JVector(r + 1e-3f, half + r + 1e-3f, r + 1e-3f), p + new JVector(r + 1e-3f, half + r + 1e-3f, r + 1e-3f));
         var ori = body.Orientation;
+        var push = JVector.Zero;
         foreach (var proxy in found)
         {
             if (JBoundingBox.Disjoint(proxy.WorldBoundingBox, bounds) || !Blocks(proxy)) continue;
@@ -139,7 +152,10 @@ sealed class BareMover
             if (motion == MotionType.Dynamic || (kinematicOnly && motion != MotionType.Kinematic)) continue;
             var sp = s.RigidBody.Position;
             var so = s.RigidBody.Orientation;
-            NarrowPhase.MprEpa(in capsule, in s, in ori, in so, in p, in sp, out _, out _, out _, out _, 1e-6f);
+            if (NarrowPhase.MprEpa(in capsule, in s, in ori, in so, in p, in sp, out _, out _, out var normal, out float depth, 1e-6f)
+                && depth > 1e-4f && normal.LengthSquared() > 0f)
+                push -= JVector.Normalize(normal) * (depth + Skin * 0.5f);
         }
+        return push;
     }
 }
