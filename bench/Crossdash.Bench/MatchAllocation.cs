@@ -31,15 +31,19 @@ static class MatchAllocation
         // "types" after the counts: sample what allocates, by type.
         using var sampler = args.Length > 3 && args[3] == "types" ? new AllocationSampler() : null;
         long worst = 0;
+        int allocating = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             long start = GC.GetAllocatedBytesForCurrentThread();
             host.Run(1);
-            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - start);
+            long used = GC.GetAllocatedBytesForCurrentThread() - start;
+            worst = Math.Max(worst, used);
+            if (used > 0) allocating++;
         }
         long total = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"match-alloc: seed {seed}, {frames} frames after {warmup}: {total} bytes, {total / (double)frames:F1} bytes per frame on average, {worst} in the worst frame; phase {GameStateCtrl.Instance.gamePhase}");
+        Console.WriteLine($"match-alloc: seed {seed}, {frames} frames after {warmup}: {total} bytes, {total / (double)frames:F1} bytes per frame on average, {worst} in the worst frame; " +
+                          $"{frames - allocating} frames allocated nothing, {allocating} did (knock-outs, claims, stars and other events); phase {GameStateCtrl.Instance.gamePhase}");
         sampler?.Print(Console.Out);
         engine.Shutdown();
         GameStatics.Reset();

@@ -22,7 +22,8 @@ static class MatchSimulation
         var results = new Dictionary<string, int>();
         var pieces = new SortedDictionary<int, int>();
         long frames = 0, bytes = 0;
-        double stepSeconds = 0, wall = 0, simulated = 0;
+        double stepSeconds = 0, wall = 0, simulated = 0, setUp = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         int undecided = 0;
         for (int seed = first; seed <= last; seed++)
         {
@@ -37,6 +38,7 @@ static class MatchSimulation
             if (trace) ListRoad(engine);
             host.Run(SetUpFrames);
 
+            if (seed > first) setUp += clock.Elapsed.TotalSeconds;
             var race = Stopwatch.StartNew();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long ran = trace ? RunTraced(engine, host) : host.Run(FrameLimit);
@@ -58,9 +60,11 @@ static class MatchSimulation
             try { dir.Delete(recursive: true); } catch (IOException) { }
         }
         int n = last - first + 1;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         Console.WriteLine("match-sim: " + string.Join(", ", results.OrderBy(r => r.Key).Select(r => $"{r.Key[7..]} {r.Value}")) + "; road pieces " + string.Join(", ", pieces.Select(p => $"{p.Key}: {p.Value}")));
         Console.WriteLine($"match-sim: {n / wall:F2} matches and {simulated / wall:F0} simulated seconds per wall-clock second ({simulated:F0} s of play in {wall:F1} s, set-up included)");
-        Console.WriteLine($"match-sim: {frames} frames, {stepSeconds * 1e6 / Math.Max(1, frames):F1} us per frame, {bytes / (double)Math.Max(1, frames):F0} bytes allocated per frame");
+        Console.WriteLine($"match-sim: {simulated / cpu:F0} simulated seconds per second of the process's processor time ({cpu:F1} s)");
+        Console.WriteLine($"match-sim: {frames} frames, {stepSeconds * 1e6 / Math.Max(1, frames):F1} us per frame, {bytes / (double)Math.Max(1, frames):F0} bytes allocated per frame; set-up and first {SetUpFrames} frames {(n > 1 ? setUp * 1e3 / (n - 1) : 0):F1} ms a match after the first");
         return undecided == 0 ? 0 : 1;
     }
 

@@ -13,6 +13,8 @@ using Jitter2.LinearMath;
 /// ground and sweeping their capsules every step) built once through the engine and once straight in
 /// a Jitter2 world, stepped in alternating slices so load on the machine falls on both alike. A step
 /// is the whole frame of each: the engine's frame loop with its components against the bare loop.
+/// The bare runners make the mover's queries through <see cref="BareMover"/>, so both sides sweep and
+/// test alike; the laps each side's runners complete are printed to show they ran alike too.
 /// </summary>
 static class PhysicsOverhead
 {
@@ -23,7 +25,7 @@ static class PhysicsOverhead
         int steps = args.Length > 0 ? int.Parse(args[0]) : 20_000;
         var dir = Directory.CreateTempSubdirectory("crossdash-overhead-");
         var engine = new EngineRuntime(new EngineOptions { DataFolder = dir.FullName, LogToConsole = false, LogToFile = false, Seed = 1 });
-        PhysicsStep.BuildScene();
+        var engineRunners = PhysicsStep.BuildScene();
         var host = new HeadlessHost(engine, Step);
         var bare = new Bare();
         host.Run(1500);
@@ -50,7 +52,8 @@ static class PhysicsOverhead
                           $"bare Jitter2 median {b:F1} us (mean {bareUs.Average():F1}); ratio {e / b:F2} (means {engineUs.Average() / bareUs.Average():F2})");
         Console.WriteLine($"  bare: Jitter2's World.Step alone {bare.WorldStepTicks * 1e6 / Stopwatch.Frequency / (steps + 1500):F1} us a step on average");
         Console.WriteLine($"  bare: Jitter2's stages in its last step (us): {bare.StageTimings()}");
-        Console.WriteLine($"  bare: runners at z {bare.RunnerZ(0):F1}, {bare.RunnerZ(1):F1}; trigger overlaps counted {bare.TriggerHits}");
+        Console.WriteLine($"  bare: runners at z {bare.RunnerZ(0):F1}, {bare.RunnerZ(1):F1}, laps {bare.Laps}; trigger overlaps counted {bare.TriggerHits}");
+        Console.WriteLine($"  engine: laps {string.Join(", ", engineRunners.Select(r => r.Laps))}");
         engine.Shutdown();
         dir.Delete(recursive: true);
         return 0;
@@ -63,23 +66,20 @@ static class PhysicsOverhead
         readonly HashSet<RigidBodyShape> triggers = [];
         readonly HashSet<RigidBodyShape> ground = [];
         readonly List<(RigidBody Body, float Push)> balls = [];
-        readonly List<(RigidBody Body, CapsuleShape Shape, float Lane)> runners = [];
+        readonly List<(RigidBody Body, BareMover Mover, float Lane)> runners = [];
         readonly List<float> fall = [0f, 0f];
         readonly List<IDynamicTreeProxy> found = [];
-        RigidBodyShape? sweeping;
         readonly Random rng = new(1);
         public long TriggerHits;
+        public int Laps;
         public long WorldStepTicks;
 
         readonly DynamicTree.RayCastFilterPre groundOnly;
-        readonly DynamicTree.SweepCastFilterPre solidOnly;
         readonly DynamicTree.RayCastFilterPost rayPost = static r => !(r.Lambda <= 0f && r.Normal.LengthSquared() == 0f);
-        readonly DynamicTree.SweepCastFilterPost sweepPost = static r => !(r.Lambda <= 0f && r.Normal.LengthSquared() == 0f);
 
         public Bare()
         {
             groundOnly = p => p is RigidBodyShape s && ground.Contains(s);
-            solidOnly = p => p is RigidBodyShape s && !ReferenceEquals(s, sweeping) && !triggers.Contains(s) && s.RigidBody.MotionType != MotionType.Dynamic;
             world.BroadPhaseFilter = this;
             for (int i = 0; i < PhysicsStep.RoadLength; i++)
             {
@@ -114,7 +114,7 @@ static class PhysicsOverhead
                 body.AddShape(capsule);
                 body.MotionType = MotionType.Kinematic;
                 body.Position = new JVector(lane, 0.02f + 0.25f, 0);
-                runners.Add((body, capsule, lane));
+                runners.Add((body, new BareMover(world, body, capsule.Radius, 0.13f, triggers), lane));
             }
             // The AI's sensor box rides in front of its runner.
             triggers.Add(Box(new JVector(-0.3f, 0.27f, 0.5f), new JVector(0.3f, 0.3f, 0.4f), MotionType.Kinematic));
@@ -167,6 +167,7 @@ static class PhysicsOverhead
                 long w0 = Stopwatch.GetTimestamp();
                 world.Step(Step, multiThread: false);
                 WorldStepTicks += Stopwatch.GetTimestamp() - w0;
+                foreach (var (_, mover, _) in runners) mover.PushedByMovingParts();
                 foreach (var (body, _) in balls) CountTriggers(body.Shapes[0]);
                 foreach (var (body, _, _) in runners) CountTriggers(body.Shapes[0]);
             }
@@ -174,34 +175,18 @@ static class PhysicsOverhead
 
         void MoveRunner(int i)
         {
-            var (body, capsule, lane) = runners[i];
+            var (body, mover, lane) = runners[i];
             var feet = body.Position - new JVector(0, 0.25f, 0);
             bool onGround = world.DynamicTree.RayCast(feet + new JVector(0, 0.05f, 0), -JVector.UnitY, 0.15f, groundOnly, rayPost, out _, out _, out _);
             if (onGround && fall[i] < 0) fall[i] = 0;
             fall[i] -= 9.81f * Step;
-            var motion = new JVector(MathF.Sin(feet.Z) * 0.5f, fall[i], 6f) * Step;
+            mover.Move(new JVector(MathF.Sin(feet.Z) * 0.5f, fall[i], 6f) * Step);
             var pos = body.Position;
-            sweeping = body.Shapes[0];
-            var ori = body.Orientation;
-            for (int slide = 0; slide < 4 && motion.LengthSquared() > 1e-10f; slide++)
-            {
-                if (!world.DynamicTree.SweepCastCapsule(capsule.Radius, 0.13f, in ori, in pos, in motion, 1f, solidOnly, sweepPost,
-                        out _, out _, out _, out var normal, out float lambda))
-                {
-                    pos += motion;
-                    break;
-                }
-                pos += motion * Math.Max(0f, lambda - 0.01f);
-                var n = JVector.Normalize(-normal);
-                var rest = motion * (1f - lambda);
-                motion = rest - n * JVector.Dot(rest, n);
-            }
-            sweeping = null;
-            body.Position = pos;
             if (pos.Z > PhysicsStep.RoadLength - 2 || pos.Y < -5)
             {
                 body.Position = new JVector(lane, 0.02f + 0.25f, 0);
                 fall[i] = 0;
+                Laps++;
             }
         }
 

@@ -6,8 +6,8 @@ namespace Crossdash.Engine.Desktop;
 /// <summary>
 /// The native window: it opens a resizable portrait window, runs the engine's frame loop at the
 /// target frame rate, draws the scene and the interface, feeds the input and reports focus changes as
-/// application pauses. F11 switches to full screen and back; the window's size and state are kept for
-/// the next start. Closing the window ends the run cleanly.
+/// application pauses, dimming a paused window under "Paused". F11 switches to full screen and back;
+/// the window's size and state are kept for the next start. Closing the window ends the run cleanly.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -71,6 +71,7 @@ public sealed class DesktopHost : IDisposable
         var textures = new TextureCache(engine.Resources);
         var scene = new SceneRenderer(engine, fonts, textures);
         var ui = new UiRenderer(engine, fonts, textures, scene);
+        var paused = new PausedOverlay(fonts);
         long limit = options.Frames ?? long.MaxValue;
         bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
         using var self = Process.GetCurrentProcess();
@@ -88,6 +89,7 @@ public sealed class DesktopHost : IDisposable
             engine.RequestQuit();
         }
 
+        DisplayCheck.ConnectionLost = engine.Shutdown;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && FramesRun < limit)
@@ -129,6 +131,8 @@ public sealed class DesktopHost : IDisposable
                     self.Refresh();
                     Stats.AddInterfaceCpu((self.TotalProcessorTime - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
                 }
+                // A pause screen of the game's own (it freezes the world) says it already.
+                if (focus.Paused && !engine.WorldFrozen) paused.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
                 double presentStart = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
@@ -144,6 +148,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            DisplayCheck.ConnectionLost = null;
             window.Remember(engine);
             engine.Shutdown();
             if (options.FrameStats) Log.Info(Stats.Summary(engine.Screen.Width, engine.Screen.Height));

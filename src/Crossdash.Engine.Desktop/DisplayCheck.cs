@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Crossdash.Engine.Desktop;
@@ -7,10 +8,16 @@ namespace Crossdash.Engine.Desktop;
 /// library reports its failure and then crashes the process instead of returning. The connection is
 /// held until the window is open: an X server resets when its last client leaves, and a window opened
 /// during that reset fails like a missing display.
+/// A display that closes later (its server stopped or killed) ends the program through Xlib; the
+/// handler set here makes that a one-line message after what must not be lost is saved.
 /// </summary>
 sealed partial class DisplayCheck : IDisposable
 {
     nint connection;
+    static string displayName = "";
+
+    /// <summary>Run when the display's connection breaks, just before the program ends.</summary>
+    public static Action? ConnectionLost { get; set; }
 
     /// <summary>Why no window can be opened, or null when the display answers (or the platform has no X).</summary>
     public string? Problem()
@@ -23,6 +30,8 @@ sealed partial class DisplayCheck : IDisposable
             // The window library turns on Xlib's thread support, which must come before any other Xlib
             // call in the process; a display opened earlier than that corrupts Xlib's memory later.
             XInitThreads();
+            displayName = display;
+            unsafe { XSetIOErrorHandler(&OnConnectionLost); }
             connection = XOpenDisplay(display);
             return connection == 0 ? $"the display '{display}' does not answer." : null;
         }
@@ -30,6 +39,16 @@ sealed partial class DisplayCheck : IDisposable
         {
             return $"the X11 library (libX11.so.6) is missing: {e.Message}";
         }
+    }
+
+    // Xlib ends the process with status 1 once this returns.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int OnConnectionLost(nint display)
+    {
+        try { ConnectionLost?.Invoke(); }
+        catch (Exception e) { Console.Error.WriteLine($"Saving at the display's loss failed: {e.Message}"); }
+        Console.Error.WriteLine($"The display '{displayName}' closed: the game stops.");
+        return 0;
     }
 
     public void Dispose()
@@ -46,4 +65,7 @@ sealed partial class DisplayCheck : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XInitThreads();
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
 }

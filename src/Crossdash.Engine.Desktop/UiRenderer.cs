@@ -77,8 +77,13 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             var sr = new UiRect(r.X - s + o.X, r.Y - s + o.Y, r.Width + 2 * s, r.Height + 2 * s);
             var sc = image.ShadowColor with { A = image.ShadowColor.A * node.Alpha };
             float uv = (TextureCache.ShadowFade + TextureCache.ShadowRadius) / (float)TextureCache.ShadowSize;
-            // The corner spans the fade and the image's own rounding, so a pill casts a pill.
-            float radius = sprite is { Kind: SpriteKind.RoundedRect } ? MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f) : 0f;
+            // The corner spans the fade and the image's own rounding, so a pill casts a pill and a circle a circle.
+            float radius = sprite switch
+            {
+                { Kind: SpriteKind.RoundedRect } => MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f),
+                { Kind: SpriteKind.Circle } => MathF.Min(r.Width, r.Height) / 2f,
+                _ => 0f,
+            };
             float border = MathF.Min(s + radius, MathF.Min(sr.Width, sr.Height) / 2f);
             // The shadow's middle lies under an opaque image that is not cut (its corners stay inside the
             // image's rounding while the offset is no longer than the radius): most of its pixels, never seen.

@@ -10,12 +10,14 @@ game() {
   rc=$?
 }
 
-# start_display: a virtual display of the case's own (no window manager), its number in $display.
+# start_display: a virtual display of the case's own (no window manager), its number in $display,
+# the server's process in $xvfb_pid.
 # Xvfb picks a free number itself, so parallel runs on one machine never share a display.
 start_display() {
   [ -n "${display:-}" ] && return 0
   rm -f displayno
   Xvfb -displayfd 9 -screen 0 1280x1024x24 -nolisten tcp 9>displayno >xvfb.log 2>&1 &
+  xvfb_pid=$!
   for _ in $(seq 100); do [ -s displayno ] && break; sleep 0.05; done
   display=":$(cat displayno 2>/dev/null)"
   [ "$display" != ":" ] || fail "Xvfb did not start: $(tail -n 1 xvfb.log)"

@@ -112,20 +112,30 @@ case_stray_temporary_files() {
 
 cases+=(killed_during_saves)
 case_killed_during_saves() {
-  # Matches that fetch the song (1.5 MB) and save the profile, each killed at another moment.
-  local i pid
-  for i in 1 2 3 4 5 6; do
-    rm -f data/SunnySprint.mp3
-    dotnet "$program" --headless --data-dir data --scene 2 --autoplay --seed "$i" >/dev/null 2>&1 &
-    pid=$!
-    sleep "0.$((i * 15))"
-    kill -9 "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+  command -v strace >/dev/null 2>&1 || fail "strace is missing" || return 1
+  # A first match fetches its song (1.5 MB) and saves the preferences and the profile: five saves,
+  # each a write into a temporary file, its flush to disk, then its rename over the old file. The game
+  # is killed (SIGKILL, from strace, the call itself not made) at each flush and each rename in turn,
+  # each time in a fresh data folder; the next start there must find whole files and play on.
+  local song="$root/assets/songs/SunnySprint.mp3" call k d left=0
+  for call in fsync rename; do
+    for k in 1 2 3 4 5; do
+      d="$PWD/$call-$k"
+      timeout 120 strace -f -qq -o /dev/null -e trace=$call -e inject=$call:error=EIO:signal=SIGKILL:when=$k \
+        dotnet "$program" --headless --data-dir "$d" --scene 2 --autoplay --seed "$k" >out 2>&1
+      rc=$?
+      [ "$rc" -eq 137 ] || fail "$call $k: exit status $rc, expected a kill" || return 1
+      [ -n "$(ls -A "$d" | grep '\.tmp$')" ] && left=$((left + 1))
+      game --data-dir "$d" --frames 300
+      rc_is 0 && started && clean && hasnt "is damaged|cannot be decoded" || { echo "after the kill at $call $k"; return 1; }
+      [ -z "$(ls -A "$d" | grep '\.tmp$')" ] || fail "temporary files are left after the kill at $call $k: $(ls -A "$d" | grep '\.tmp$' | tr '\n' ' ')" || return 1
+      python3 -c 'import json,sys; json.load(open(sys.argv[1]))' "$d/preferences.json" || fail "preferences.json does not parse after the kill at $call $k" || return 1
+      if [ -f "$d/SunnySprint.mp3" ]; then
+        cmp -s "$d/SunnySprint.mp3" "$song" || fail "the song is not whole after the kill at $call $k" || return 1
+      fi
+    done
   done
-  game --data-dir data --scene 2 --autoplay --seed 9
-  rc_is 0 && has "^result=" && clean || return 1
-  [ -z "$(ls -A data | grep '\.tmp$')" ] || fail "temporary files are left: $(ls -A data | grep '\.tmp$' | tr '\n' ' ')" || return 1
-  python3 -c 'import json,sys; json.load(open(sys.argv[1]))' data/preferences.json || fail "preferences.json does not parse after the kills" || return 1
-  hasnt "is damaged"
+  [ "$left" -ge 8 ] || fail "only $left of the 10 kills left a temporary file: the kills missed the saves"
 }
 
 cases+=(db_null_columns)

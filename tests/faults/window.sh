@@ -10,6 +10,22 @@ case_display_without_server() {
   one_line_error && has "the display ':987' does not answer"
 }
 
+# The display's server stops while the game runs (as when a virtual display is torn down under it).
+cases+=(display_closes_while_playing)
+case_display_closes_while_playing() {
+  start_display || return 1
+  DISPLAY=$display timeout 90 dotnet "$program" --data-dir data --frames 100000 >out 2>&1 &
+  local game_pid=$!
+  [ -n "$(window_id)" ] || fail "the window did not appear" || return 1
+  sleep 1
+  kill "$xvfb_pid"
+  wait "$game_pid"; rc=$?
+  rc_failed && clean || return 1
+  [ "$(tail -n 1 out)" = "The display '$display' closed: the game stops." ] || fail "the last line is: $(tail -n 1 out)" || return 1
+  hasnt "XIO|X connection to" || return 1
+  python3 -c 'import json,sys; json.load(open(sys.argv[1]))' data/preferences.json || fail "preferences.json does not parse after the loss"
+}
+
 # damaged_font HOW...: the regular face damaged in a copy of the install; the run draws with the other face.
 damaged_font() {
   install_copy
@@ -58,7 +74,11 @@ case_screenshot_read_only() {
 # window_id: the program's window in the case's display (waits for it).
 window_id() { DISPLAY=$display timeout 30 xdotool search --sync --onlyvisible --name '^Crossdash$' 2>/dev/null | head -n 1; }
 
-# steal_focus: another window takes the focus and closes, so focus falls to the root (no window manager).
+# brightness: the mean brightness of the case's display (0 to 255).
+brightness() { DISPLAY=$display xwd -root -silent | python3 "$root/tests/faults/xwd_brightness.py"; }
+
+# steal_focus: another window takes the focus and closes, so focus falls to the root (no window
+# manager). The display's brightness while the other window had the focus is left in $away.
 steal_focus() {
   DISPLAY=$display xclock -geometry 100x100+600+0 &
   local clock=$!
@@ -67,6 +87,7 @@ steal_focus() {
   [ -n "$other" ] || fail "xclock did not appear" || return 1
   DISPLAY=$display xdotool windowfocus --sync "$other"
   sleep 0.5
+  away=$(brightness)
   kill "$clock"; wait "$clock" 2>/dev/null
   sleep 0.5
 }
@@ -95,8 +116,12 @@ case_focus_lost_in_a_players_run() {
   game_in_display || return 1
   DISPLAY=$display xdotool windowfocus --sync "$win"
   sleep 1
+  local lit; lit=$(brightness)
   steal_focus || return 1
   has "The window lost focus: the game is paused." || return 1
+  # The paused window is dimmed under its "Paused" notice.
+  python3 -c "import sys; sys.exit(0 if float(sys.argv[2]) < 0.7 * float(sys.argv[1]) else 1)" "$lit" "$away" ||
+    fail "the window did not dim while paused: brightness $lit before, $away while paused" || return 1
   DISPLAY=$display xdotool windowfocus --sync "$win"
   sleep 1
   has "The window has focus again: the game goes on." || return 1

@@ -6,7 +6,7 @@ cd "$(dirname "$0")/../.."
 
 # ---- what the test needs on the machine (CI runs as root) ----
 need=()
-command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
 if [ ${#need[@]} -gt 0 ]; then
@@ -20,15 +20,24 @@ fi
 dotnet build -c Release src/Crossdash/Crossdash.csproj -v quiet -nologo
 program=src/Crossdash/bin/Release/net10.0/Crossdash.dll
 out=$(mktemp -d "${TMPDIR:-/tmp}/crossdash-smoke.XXXXXX")
-trap 'rm -rf "$out"' EXIT
+cleanup() { [ -n "${xvfb:-}" ] && kill "$xvfb" 2>/dev/null; rm -rf "$out"; }
+trap cleanup EXIT
 failures=0
+
+# One virtual display for every run. The server picks a free number itself (-displayfd): numbers
+# chosen by looking for free ones (xvfb-run -a) race when several tests start at once, and a display
+# taken away while a window opens can crash the GL library. -noreset keeps it up between the runs.
+Xvfb -displayfd 9 -screen 0 1280x1024x24 -nolisten tcp -noreset 9>"$out/displayno" >"$out/xvfb.log" 2>&1 &
+xvfb=$!
+for _ in $(seq 100); do [ -s "$out/displayno" ] && break; sleep 0.05; done
+[ -s "$out/displayno" ] || { echo "smoke: Xvfb did not start"; cat "$out/xvfb.log"; exit 1; }
+export DISPLAY=":$(cat "$out/displayno")"
 
 # run NAME ARGS...: one windowed run with its own data folder, log and screenshot.
 run() {
   local name=$1; shift
   echo "smoke: $name: $*"
-  if ! timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
-      dotnet "$program" --data-dir "$out/data-$name" --seed 1 --screenshot "$out/$name.png" "$@" >"$out/$name.log" 2>&1; then
+  if ! timeout 300 dotnet "$program" --data-dir "$out/data-$name" --seed 1 --screenshot "$out/$name.png" "$@" >"$out/$name.log" 2>&1; then
     echo "smoke: $name: the program failed"; cat "$out/$name.log"; failures=$((failures + 1)); return 1
   fi
   if [ ! -s "$out/$name.png" ]; then
@@ -66,7 +75,7 @@ fi
 # its picture is checked once the match scene has content.
 . bench/sound/null-sink.sh
 null_sink_start
-trap 'null_sink_stop; rm -rf "$out"' EXIT
+trap 'null_sink_stop; cleanup' EXIT
 if sound_env pulse run match --scene 2 --autoplay --frames 900; then
   if grep -q "runs silent" "$out/match.log"; then
     echo "smoke: match: the real-time sound output did not open"; failures=$((failures + 1))

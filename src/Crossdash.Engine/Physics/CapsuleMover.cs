@@ -138,8 +138,10 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         // A capsule grown by the skin finds parts that touch as well as parts that cut in.
         var grown = SupportPrimitives.CreateCapsule(r + skinWidth, half);
         Gather(sys.Queries, p, r + skinWidth, half);
+        var reach = PhysicsQueries.CapsuleBounds(r + skinWidth, half, p, rotation);
         for (int i = 0; i < candidates.Count; i++)
         {
+            if (JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
             if (candidates[i] is not IColliderShape { Collider: var c }) continue;
             if (c.motion != ColliderMotion.Kinematic || !c.dirty || !Blocks(c)) continue;
             var pos = p.ToJ();
@@ -271,9 +273,13 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         {
             bool pushed = false;
             Gather(queries, p, r, half);
+            // The tree's boxes are grown; only a shape whose own bounds meet the capsule's can cut into it
+            // (another mover's bounds are where its body stood, so movers are always tested).
+            var reach = PhysicsQueries.CapsuleBounds(r, half, p, rotation);
             for (int i = 0; i < candidates.Count; i++)
             {
                 if (candidates[i] is not IColliderShape { Collider: var c }) continue;
+                if (c is not CapsuleMover && JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
                 if (c.motion == ColliderMotion.Dynamic || !Blocks(c)) continue;
                 var pos = p.ToJ();
                 var ori = rotation.ToJ();

@@ -75,7 +75,7 @@ internal sealed class PhysicsQueries
         var pos = position.ToJ();
         var ori = rotation.ToJ();
         var dir = motion.ToJ();
-        sweptBounds = SweptBounds(radius, halfLength, position, rotation, motion);
+        sweptBounds = CapsuleBounds(radius, halfLength, position, rotation, motion);
         bool found = tree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, 1f, sweepPre, sweepPost,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
         sweeper = null;
@@ -100,12 +100,15 @@ internal sealed class PhysicsQueries
         && sweeper is not null
         && sweeper.Blocks(c);
 
-    const float SweepBoundsMargin = 1e-3f;
+    const float BoundsMargin = 1e-3f;
 
-    /// <summary>Bounds of a capsule (up axis along its rotation's Y) over the whole of a motion, grown by a margin.</summary>
-    static JBoundingBox SweptBounds(float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion)
+    /// <summary>
+    /// Bounds of a capsule (up axis along its rotation's Y) over the whole of a motion, grown by a margin
+    /// beyond the 1e-4 within which Jitter2's sweeps and overlap tests count a touch.
+    /// </summary>
+    internal static JBoundingBox CapsuleBounds(float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion = default)
     {
-        var extent = Vector3.Abs(Vector3.Transform(new Vector3(0f, halfLength, 0f), rotation)) + new Vector3(radius + SweepBoundsMargin);
+        var extent = Vector3.Abs(Vector3.Transform(new Vector3(0f, halfLength, 0f), rotation)) + new Vector3(radius + BoundsMargin);
         var end = position + motion;
         return new JBoundingBox((Vector3.Min(position, end) - extent).ToJ(), (Vector3.Max(position, end) + extent).ToJ());
     }

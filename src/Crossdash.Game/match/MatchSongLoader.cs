@@ -4,9 +4,9 @@ using Crossdash.Engine;
 namespace Crossdash.Game;
 
 /// <summary>
-/// A match started without the menus has no song loaded: this loads the last chosen song
-/// ("LASTSONG") into the music controller, fetching its file first if it is not here yet. A song
-/// that arrives after the first tap starts playing at once.
+/// A match started without the menus has no song loaded: this reads the tables the menus would
+/// have read and loads the last chosen song ("LASTSONG") into the music controller, fetching its
+/// file first if it is not here yet. A song that arrives after the first tap starts playing at once.
 /// </summary>
 public sealed class MatchSongLoader : Component
 {
@@ -20,8 +20,9 @@ public sealed class MatchSongLoader : Component
         var music = MusicCtrl.Instance;
         if (RefSong.cacheMap.Count == 0)
         {
-            yield return RefDataMgr.Instance.Co_LoadGeneric(RefSong.cacheMap);
-            UserSongLibrary.AddTo(RefSong.cacheMap);
+            // The tables the menus would have read; the labels built meanwhile (the start hint) take their language now.
+            yield return RefDataMgr.Instance.Init();
+            Send.SendMsg(SendType.LangChange, []);
         }
         if (!RefSong.cacheMap.TryGetValue(music.LastSong, out var song))
         {

@@ -10,7 +10,7 @@ namespace Crossdash.Game;
 /// </summary>
 sealed class FocusGlow
 {
-    const float Softness = 16f;
+    const float Softness = 24f;
 
     Image? image;
     Color color, shadowColor;

@@ -144,13 +144,13 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
         icon.TweenScale(1f, StarPopTime).SetEase(Ease.OutCubic);
     }
 
-    /// <summary>Shows <paramref name="value"/> as the score, with a small pop when it grows.</summary>
     /// <summary>Makes the score texts up to <paramref name="most"/> now, so that showing them during the race allocates nothing.</summary>
     public static void PrepareScores(int most)
     {
         while (scoreTexts.Count <= most) scoreTexts.Add(scoreTexts.Count.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Shows <paramref name="value"/> as the score, with a small pop when it grows.</summary>
     public void ShowScore(int value)
     {
         bool grew = value > curScore;

@@ -14,6 +14,16 @@ public class AIControllerTests
         return m;
     }
 
+    /// <summary>An obstacle 1.2 m ahead of the AI runner, which it has halted for.</summary>
+    static SceneObject HaltBeforeAnObstacle(MatchFixture m)
+    {
+        var ai = m.AI;
+        var at = ai.Transform.Position;
+        var obstacle = MatchFixture.Block(Tags.Obs, new Vector3(at.X, 0.25f, at.Z + 1.2f), new Vector3(0.3f, 0.5f, 0.1f));
+        m.Until(() => ai._statusCharacter == StatusCharacter.detect, "the halt", 3);
+        return obstacle;
+    }
+
     [Fact]
     public void On_a_special_piece_the_AI_nudges_itself_once_towards_a_drawn_lane_then_runs_straight()
     {
@@ -69,9 +79,7 @@ public class AIControllerTests
         using var m = Racing();
         using var log = Log.Capture();
         var ai = m.AI;
-        var at = ai.Transform.Position;
-        MatchFixture.Block(Tags.Obs, new Vector3(at.X, 0.25f, at.Z + 1.2f), new Vector3(0.3f, 0.5f, 0.1f));
-        m.Until(() => ai._statusCharacter == StatusCharacter.detect, "the halt", 3);
+        HaltBeforeAnObstacle(m);
         double halted = m.Now;
         float stoppedAt = ai.Transform.Position.Z;
         Assert.Equal(AnimNames.Think, ai.animator!.CurrentState);
@@ -85,14 +93,27 @@ public class AIControllerTests
     }
 
     [Fact]
+    public void A_halted_AI_runner_that_dies_before_the_give_up_stays_dead_until_its_revival()
+    {
+        using var m = Racing();
+        using var log = Log.Capture();
+        var ai = m.AI;
+        HaltBeforeAnObstacle(m);
+        m.Seconds(3);
+        ai.Die();
+        m.Seconds(1.2); // the give-up falls 1 s into the 2 s before the revival
+        Assert.Equal(StatusCharacter.die, ai._statusCharacter);
+        Assert.Equal(AnimNames.Die, ai.animator!.CurrentState);
+        Assert.False(log.Contains("iemove"));
+    }
+
+    [Fact]
     public void An_obstacle_leaving_the_sensor_lets_the_AI_run_and_for_0_2_s_the_next_one_is_ignored()
     {
         using var m = Racing();
         var ai = m.AI;
         var sensor = ai._objAISmart!.GetComponent<AISmart>()!;
-        var at = ai.Transform.Position;
-        var first = MatchFixture.Block(Tags.Obs, new Vector3(at.X, 0.25f, at.Z + 1.2f), new Vector3(0.3f, 0.5f, 0.1f));
-        m.Until(() => ai._statusCharacter == StatusCharacter.detect, "the halt", 3);
+        var first = HaltBeforeAnObstacle(m);
 
         first.Transform.Position += new Vector3(5f, 0f, 0f);
         m.Until(() => ai._statusCharacter == StatusCharacter.challenge, "the way to clear", 0.1);
@@ -121,9 +142,7 @@ public class AIControllerTests
         using var m = Racing();
         var ai = m.AI;
         var sensor = ai._objAISmart!.GetComponent<AISmart>()!;
-        var at = ai.Transform.Position;
-        var first = MatchFixture.Block(Tags.Obs, new Vector3(at.X, 0.25f, at.Z + 1.2f), new Vector3(0.3f, 0.5f, 0.1f));
-        m.Until(() => ai._statusCharacter == StatusCharacter.detect, "the halt", 3);
+        var first = HaltBeforeAnObstacle(m);
         first.Transform.Position += new Vector3(5f, 0f, 0f);
         m.Until(() => !sensor.isAllowDetect, "the pause", 0.1);
         ai._objAISmart.SetActive(false);

@@ -49,6 +49,7 @@ public class PlayerControlTests
         m.Frames(1);
         m.Seconds(0.3);
         Assert.Equal(0f, pitch.Pitch, 4);
+        Assert.Same(glide, runner.t); // every change of course plays the one glide again: a warm hold costs nothing
     }
 
     [Fact]

@@ -298,17 +298,35 @@ public class MatchFlowTests
         Assert.Equal(anim, runner.animator!.CurrentState);
     }
 
-    [Fact]
-    public void A_match_decided_while_the_camera_moves_to_the_next_runner_keeps_its_end_view()
+    [Theory]
+    [InlineData(TypeCharacter.player)]
+    [InlineData(TypeCharacter.ai)]
+    public void A_match_decided_while_the_next_runner_is_on_its_way_keeps_its_end_view_and_makes_no_runner_ready(TypeCharacter side)
     {
         using var m = new MatchFixture();
         m.Start();
-        m.Gm.NextCharacter(TypeCharacter.player);
+        m.Gm.NextCharacter(side);
         m.Seconds(0.5);
         m.Gm.CharacterWin(TypeCharacter.ai);
         m.Seconds(1.5);
         Assert.Null(m.Gm._cameraFollow!.target);
-        Assert.Equal(StatusCharacter.none, m.Player._statusCharacter);
+        Character next = side == TypeCharacter.player ? m.Player : m.AI;
+        Assert.Equal(StatusCharacter.none, next._statusCharacter);
+        Assert.False(next._symbol!.ActiveSelf);
+        Near(new Vector3(0f, 3.7f, m.Gm.objFinish!.Transform.LocalPosition.Z + 15f), m.CameraT.Position);
+    }
+
+    [Fact]
+    public void A_player_runner_revived_after_the_decision_leaves_the_camera_on_the_board()
+    {
+        using var m = new MatchFixture();
+        m.Start();
+        m.Player.Die();
+        m.Seconds(0.5);
+        m.Gm.CharacterWin(TypeCharacter.ai);
+        m.Seconds(2); // the revival comes 2 s after the death
+        Assert.NotEqual(StatusCharacter.die, m.Player._statusCharacter);
+        Assert.Null(m.Gm._cameraFollow!.target);
         Near(new Vector3(0f, 3.7f, m.Gm.objFinish!.Transform.LocalPosition.Z + 15f), m.CameraT.Position);
     }
 

@@ -103,6 +103,31 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_warm_auto_hiding_effect_costs_nothing_to_hand_out_and_take_back()
+    {
+        using var rig = Rig();
+        rig.T.Runtime.Templates.Register("Test/Efx", () =>
+        {
+            var o = new SceneObject("Efx");
+            o.AddComponent<EfxAutoHide>(h => h.time = 0.5f);
+            return o;
+        });
+        var pool = ObjectPool.Instance;
+        long Round()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var efx = pool.GetObj("Test/Efx")!;
+            efx.SetActive(true);
+            rig.T.Frames(40);
+            Assert.False(efx.ActiveSelf);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        Round();
+        Assert.Equal(0, Round());
+    }
+
+    [Fact]
     public void Proxied_effects_burst_where_they_are_placed_and_go_back_to_the_pool_when_their_particles_stop()
     {
         using var rig = new ObstacleRig();

@@ -9,6 +9,13 @@ public class BackAndPauseTests
 {
     static bool Open(string name) => WindowMgr.Instance.openList.Contains(name);
 
+    /// <summary>A key pressed, then time for the screens' animations.</summary>
+    static void Press(GameTestEngine t, Key key)
+    {
+        PressKey(t, key);
+        Seconds(t, 0.4);
+    }
+
     [Fact]
     public void Esc_in_a_match_pauses_it_and_nothing_moves_until_Resume()
     {
@@ -71,31 +78,20 @@ public class BackAndPauseTests
     public void Esc_closes_the_settings_and_on_the_home_screen_asks_before_quitting()
     {
         using var t = new GameTestEngine();
-        t.Load(GameSetup.HomeScene);
-        t.Host.StopWhen = () => Open("UIMain");
-        t.Frames(600);
-        t.Host.StopWhen = null;
+        HomeFlowTests.StartAtHome(t);
         WindowMgr.Instance.OpenWindow(nameof(UISetting));
         Seconds(t, 0.5);
 
-        void Press(Key key)
-        {
-            t.Runtime.Input.SetKey(key, true);
-            t.Frame();
-            t.Runtime.Input.SetKey(key, false);
-            Seconds(t, 0.4);
-        }
-
-        Press(Key.Escape);
+        Press(t, Key.Escape);
         Assert.False(Open(nameof(UISetting)));
         Assert.True(Open("UIMain"));
-        Press(Key.Escape);
+        Press(t, Key.Escape);
         Assert.True(Open(nameof(UIQuit)));
-        Press(Key.Escape); // no: stay
+        Press(t, Key.Escape); // no: stay
         Assert.False(Open(nameof(UIQuit)));
         Assert.False(t.Runtime.QuitRequested);
-        Press(Key.Escape);
-        Press(Key.Enter); // yes
+        Press(t, Key.Escape);
+        Press(t, Key.Enter); // yes
         Assert.True(t.Runtime.QuitRequested);
     }
 
@@ -103,19 +99,8 @@ public class BackAndPauseTests
     public void Esc_over_a_full_screen_ad_closes_only_the_ad_and_closes_the_statistics_screen()
     {
         using var t = new GameTestEngine();
-        t.Load(GameSetup.HomeScene);
-        t.Host.StopWhen = () => Open("UIMain");
-        t.Frames(600);
-        t.Host.StopWhen = null;
+        HomeFlowTests.StartAtHome(t);
         Seconds(t, 0.5);
-
-        void Press(Key key)
-        {
-            t.Runtime.Input.SetKey(key, true);
-            t.Frame();
-            t.Runtime.Input.SetKey(key, false);
-            Seconds(t, 0.4);
-        }
 
         var ads = IronSource.Agent;
         ads.Settings = new HouseAdSettings { fillDelay = 0f };
@@ -125,17 +110,17 @@ public class BackAndPauseTests
         ads.showInterstitial();
         t.Frame();
         Assert.NotNull(ads.Showing);
-        Press(Key.Enter); // not Play beneath the card
+        Press(t, Key.Enter); // not Play beneath the card
         Assert.DoesNotContain("UILoading", WindowMgr.Instance.openList);
         t.Host.RunSeconds(3.2);
-        Press(Key.Escape);
+        Press(t, Key.Escape);
         Assert.Null(ads.Showing);
         Assert.False(Open(nameof(UIQuit))); // the home screen beneath did not take it
 
         WindowMgr.Instance.OpenWindow(nameof(UISetting));
         WindowMgr.Instance.OpenWindow(nameof(UIStats));
         Seconds(t, 0.5);
-        Press(Key.Escape);
+        Press(t, Key.Escape);
         Assert.False(Open(nameof(UIStats)));
         Assert.True(Open(nameof(UISetting)));
     }

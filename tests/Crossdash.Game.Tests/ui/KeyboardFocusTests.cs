@@ -6,16 +6,6 @@ namespace Crossdash.Game.Tests;
 /// <summary>The screens without a mouse: the focus moves over the top screen's buttons and Enter presses it.</summary>
 public class KeyboardFocusTests
 {
-    static void Press(GameTestEngine t, Key key, Key? with = null)
-    {
-        if (with is { } w) t.Runtime.Input.SetKey(w, true);
-        t.Runtime.Input.SetKey(key, true);
-        t.Frame();
-        t.Runtime.Input.SetKey(key, false);
-        if (with is { } w2) t.Runtime.Input.SetKey(w2, false);
-        t.Frame();
-    }
-
     static void Pad(GameTestEngine t, PadButton button)
     {
         t.Runtime.Input.SetPad(button, true);
@@ -27,11 +17,7 @@ public class KeyboardFocusTests
     static GameTestEngine AtHome()
     {
         var t = new GameTestEngine();
-        t.Load(GameSetup.HomeScene);
-        t.Host.StopWhen = () => WindowMgr.Instance.openList.Contains("UIMain");
-        t.Frames(600);
-        t.Host.StopWhen = null;
-        Seconds(t, 0.5);
+        HomeFlowTests.StartAtHome(t);
         return t;
     }
 
@@ -46,21 +32,21 @@ public class KeyboardFocusTests
         var w = UISetting.Instance!;
         Assert.Null(Focused); // no glow until a key asks for it
 
-        Press(t, Key.Down);
+        PressKey(t, Key.Down);
         Assert.Same(w.closeBtn, Focused); // the first press lands on the main button
-        Press(t, Key.Down);
+        PressKey(t, Key.Down);
         Assert.Same(w.soundBtn, Focused);
-        Press(t, Key.Down);
+        PressKey(t, Key.Down);
         Assert.Same(w.musicBtn, Focused);
         Assert.Equal(UiStyle.StarLit, w.musicBtn!.GetComponent<Image>()!.ShadowColor);
-        Press(t, Key.Tab);
+        PressKey(t, Key.Tab);
         Assert.Same(w.vibrateBtn, Focused);
-        Press(t, Key.Tab, with: Key.LeftShift);
-        Press(t, Key.Up);
+        PressKey(t, Key.Tab, with: Key.LeftShift);
+        PressKey(t, Key.Up);
         Assert.Same(w.soundBtn, Focused);
         Assert.NotEqual(UiStyle.StarLit, w.musicBtn.GetComponent<Image>()!.ShadowColor); // the glow moved on
 
-        Press(t, Key.Enter);
+        PressKey(t, Key.Enter);
         Assert.False(MusicCtrl.Instance.IsSoundOn);
         Assert.Equal("OFF", w.soundTxt!.Text);
         Assert.Contains(nameof(UISetting), WindowMgr.Instance.openList); // Enter pressed the row, not Close
@@ -71,7 +57,7 @@ public class KeyboardFocusTests
         t.Runtime.Input.SetPointer(false, new System.Numerics.Vector2(5f, 5f));
         t.Frame();
         Assert.Null(Focused);
-        Press(t, Key.Escape);
+        PressKey(t, Key.Escape);
         Seconds(t, 0.5);
         Assert.DoesNotContain(nameof(UISetting), WindowMgr.Instance.openList);
     }
@@ -99,12 +85,12 @@ public class KeyboardFocusTests
         using var t = AtHome();
         var home = UIMain.Instance!;
         int first = MusicCtrl.Instance.LastSong;
-        Press(t, Key.Right);
+        PressKey(t, Key.Right);
         Assert.NotEqual(first, MusicCtrl.Instance.LastSong);
         Assert.Null(Focused); // Right browsed; it did not move the focus
-        Press(t, Key.Left);
+        PressKey(t, Key.Left);
         Assert.Equal(first, MusicCtrl.Instance.LastSong);
-        Press(t, Key.Enter);
+        PressKey(t, Key.Enter);
         Assert.Contains(nameof(UILoading), WindowMgr.Instance.openList);
     }
 }

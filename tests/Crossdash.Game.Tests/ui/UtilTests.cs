@@ -48,6 +48,20 @@ public class UtilTests
         Assert.DoesNotContain(Send.Instance.broadcastTable[SendType.LangChange], c => c.Target == proxy);
     }
 
+    [Theory]
+    [InlineData("Level {0")]
+    [InlineData("Level {1}")]
+    [InlineData("{x} points")]
+    public void SetText_with_a_text_that_is_no_format_for_its_arguments_shows_the_text_and_warns(string text)
+    {
+        using var t = new GameTestEngine();
+        using var log = Log.Capture();
+        var label = NewLabel();
+        Util.SetText(label, text, 7);
+        Assert.Equal(text, label.Text);
+        Assert.Equal(1, log.Count("SetText: not a format text: " + text));
+    }
+
     [Fact]
     public void SetText_of_numbers_and_dates_uses_plain_forms()
     {

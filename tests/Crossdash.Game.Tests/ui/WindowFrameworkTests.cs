@@ -155,6 +155,27 @@ public class WindowFrameworkTests
         Assert.Equal(1, w.calls.Count(c => c == "OnClose"));
     }
 
+    [Theory]
+    [InlineData(OpenAnimType.Alpha)]
+    [InlineData(OpenAnimType.ScaleAndAlpha)]
+    [InlineData(OpenAnimType.Scale)]
+    public void A_window_destroyed_while_it_fades_out_takes_its_tweens_with_it(OpenAnimType type)
+    {
+        using var t = new GameTestEngine();
+        Register<UITestA>(t, w => { w.animType = w.closeAnimType = type; w.animTime = 0.3f; });
+        var w = UITestA.Instance!;
+        WindowMgr.Instance.OpenWindow<UITestA>();
+        Seconds(t, 0.35);
+        w.Forget();
+
+        WindowMgr.Instance.CloseWindow<UITestA>();
+        Seconds(t, 0.1);
+        SceneObject.Destroy(w.SceneObject);
+        Seconds(t, 0.5); // past the end of the fade: its completion must not reach the dead window
+        Assert.False(w.IsAlive);
+        Assert.DoesNotContain("OnClose", w.calls);
+    }
+
     [Fact]
     public void Opening_a_group_member_closes_the_open_members_first_and_group_0_closes_nothing()
     {

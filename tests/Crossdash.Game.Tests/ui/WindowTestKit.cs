@@ -59,6 +59,17 @@ static class WindowTestKit
         t.Frame();
     }
 
+    /// <summary>A key held for one frame (with <paramref name="with"/> held too), then let go for one.</summary>
+    public static void PressKey(GameTestEngine t, Key key, Key? with = null)
+    {
+        if (with is { } w) t.Runtime.Input.SetKey(w, true);
+        t.Runtime.Input.SetKey(key, true);
+        t.Frame();
+        t.Runtime.Input.SetKey(key, false);
+        if (with is { } w2) t.Runtime.Input.SetKey(w2, false);
+        t.Frame();
+    }
+
     /// <summary>Runs frames for some seconds of game time.</summary>
     public static void Seconds(GameTestEngine t, double seconds) => t.Host.RunSeconds(seconds);
 }
