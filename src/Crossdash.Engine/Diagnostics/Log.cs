@@ -27,6 +27,7 @@ public static class Log
     {
         if (toConsole || file is not null || Captures.Count > 0) Write(LogLevel.Info, text + detail);
     }
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
