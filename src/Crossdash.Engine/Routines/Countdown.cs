@@ -21,6 +21,7 @@ public sealed class Countdown
         this.owner = owner;
         wait = new WaitSeconds(seconds);
         this.action = action;
+        runs.Add(new Run(this)); // so that even the first start allocates nothing
     }
 
     public bool IsRunning

@@ -9,7 +9,8 @@ namespace Crossdash.Engine;
 /// </summary>
 public sealed class Routine : IWait
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    // Sized at creation: a reused routine then allocates nothing on its first push either.
+    internal readonly Stack<IEnumerator> stack = new(4);
     internal Component? owner;
     internal object? waitingOn;
     internal double resumeAt;

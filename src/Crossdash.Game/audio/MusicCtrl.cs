@@ -164,6 +164,8 @@ public sealed class MusicCtrl : SceneSingleton<MusicCtrl>
         binLoadState = DlState.Success;
         FilterNote();
         TimeCtrl.Instance.noteDatas = noteDatas;
+        // The notes can arrive after the match has started counting: the race must not make score texts.
+        UIIngame.PrepareScores(noteDatas.Count);
     }
 
     /// <summary>Drops every note that lies less than <see cref="MinNoteGap"/> before the next kept one; the later of a pair survives.</summary>
