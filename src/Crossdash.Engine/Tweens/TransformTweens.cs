@@ -19,6 +19,14 @@ public enum TransformChannel
 public sealed class TransformVectorTween(Transform t, TransformChannel channel, Vector3 end, Vector3 mask, float duration) : Tween(duration)
 {
     Vector3 start;
+    Vector3 end = end;
+
+    /// <summary><see cref="Tween.Restart"/> towards another end value: a move that repeats to new places needs no new tween.</summary>
+    public Tween RestartTowards(Vector3 to)
+    {
+        end = to;
+        return Restart();
+    }
 
     Vector3 Value
     {

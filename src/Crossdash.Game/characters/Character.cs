@@ -22,8 +22,6 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     const float DizzyTime = 0.3f;
     const float RevivalDelay = 2f;
     const float FinishWalkTime = 0.5f;
-    const float MarkDelay = 0.2f;
-    const float MarkFlight = 0.25f;
 
     /// <summary>The racing states as a bit set over their values: challenge, detect and dizzy.</summary>
     const int RacingStates = 0x142;
@@ -47,6 +45,7 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
 
     // Made once and restarted, so a knock-out, a stun or a claim allocates nothing.
     readonly Countdown knockBackEnd, dizzyEnd, revival, handOver;
+    TransformVectorTween? finishWalk;
 
     float Lane => _typeCharacter == TypeCharacter.player ? PlayerLane : AILane;
 
@@ -62,6 +61,8 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     protected override void OnCreate()
     {
         if (_bodyController != null) animator = _bodyController.GetComponentInChildren<Animator>(includeInactive: true);
+        finishWalk = new TransformVectorTween(Transform, TransformChannel.Position, Transform.Position, Vector3.One, FinishWalkTime);
+        finishWalk.SetTarget(SceneObject).OnComplete(ArriveAtFinish);
     }
 
     /// <summary>Gives the runner a new visual body; its animation controller is the one played from now on.</summary>
@@ -224,7 +225,7 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     {
         _statusCharacter = StatusCharacter.gofinish;
         PlayAnim(AnimNames.Run);
-        Transform.TweenPosition(pos, FinishWalkTime).OnComplete(ArriveAtFinish);
+        finishWalk!.RestartTowards(pos);
     }
 
     void ArriveAtFinish()
@@ -233,32 +234,11 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
         PlayAnim(AnimNames.Think);
     }
 
-    /// <summary>
-    /// Throws a copy of <paramref name="markTemplate"/> from the runner's mark onto a claimed cell:
-    /// it grows and flies there after 0.2 s for 0.25 s, then a permanent mark and the landing effect
-    /// take its place and the side's count of landed marks rises.
-    /// </summary>
+    /// <summary>Throws one of the match's marks of <paramref name="markTemplate"/> from the runner's mark onto a claimed cell.</summary>
     protected void ThrowMark(string markTemplate, Vector3 cellPosition, ref Tween? move, ref Tween? scale)
     {
         var from = _symbol != null ? _symbol.Transform.Position : Transform.Position;
-        var mark = Instantiate(markTemplate, from, Quaternion.Identity);
-        scale?.Kill();
-        scale = mark.Transform.TweenScale(Vector3.One, MarkFlight).SetDelay(MarkDelay);
-        var flight = mark.Transform.TweenPosition(cellPosition, MarkFlight).SetDelay(MarkDelay).SetEase(Ease.Linear);
-        bool player = _typeCharacter == TypeCharacter.player;
-        flight.OnComplete(() =>
-        {
-            flight.Kill();
-            var landed = Instantiate(markTemplate, cellPosition, Quaternion.Identity);
-            landed.Transform.LocalScale = Vector3.One;
-            var effect = ResourceManager.Instance._effPlay;
-            if (!string.IsNullOrEmpty(effect) && ObjectPool.Instance.GetObj(effect) is { } burst) _ = new BallEfxProxy(burst, cellPosition);
-            var gm = GameManager.Instance;
-            if (player) gm.countX++;
-            else gm.countO++;
-            SceneObject.Destroy(mark);
-        });
-        move = flight;
+        GameManager.Instance.Marks.Take(markTemplate).Throw(from, cellPosition, _typeCharacter == TypeCharacter.player, ref move, ref scale);
     }
 
     // ---- animation ----

@@ -65,6 +65,10 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     public string[] _emojisSad = [];
     public SmoothFollow? _cameraFollow;
 
+    /// <summary>The marks the runners throw, made at set-up.</summary>
+    public MarkSupply Marks => marks ??= new MarkSupply(_objX, _objO);
+    MarkSupply? marks;
+
     Vector3 linePoint;
     readonly Countdown aiReady;
 
@@ -94,6 +98,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         _resultMatch = ResultMatch.none;
         InitRoad();
         isX = Rng.Int(0, 1) == 0;
+        _ = Marks;
         isSpawnBall = false;
         if (_handTut != null) _handTut.SetActive(false);
         if (_effWin != null) _effWin.SetActive(false);
