@@ -46,7 +46,13 @@ public sealed class FrameStats
         uiMs.Add(uiMilliseconds);
         presentMs.Add(presentMilliseconds);
         frameMs.Add(frameMilliseconds);
+        // Read at each frame's end, so what shutting down allocates is not charged to the frames.
+        (allocatedAtLast, gen0AtLast) = (GC.GetAllocatedBytesForCurrentThread(), GC.CollectionCount(0));
+        if (frameMs.Count == WarmUpFrames) (allocatedAtWarmUp, gen0AtWarmUp) = (allocatedAtLast, gen0AtLast);
     }
+
+    long allocatedAtWarmUp, allocatedAtLast;
+    int gen0AtWarmUp, gen0AtLast;
 
     /// <summary>Writes every frame's figures (milliseconds) as CSV, for finding where the slow frames are.</summary>
     public void WriteFrames(string path)
@@ -77,6 +83,10 @@ public sealed class FrameStats
         var present = Measured(presentMs);
         var uiCpu = Measured(uiCpuMs);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        int after = frameMs.Count - WarmUpFrames;
+        string allocation = after > 0
+            ? $"the frame loop's thread allocated {(allocatedAtLast - allocatedAtWarmUp) / (double)after:0} bytes per frame after warm-up, {gen0AtLast - gen0AtWarmUp} gen-0 collections; "
+            : "";
         return $"Frame time over {frames.Count} frames at {width} x {height}: median {Percentile(frames, 0.5):0.00} ms, " +
                $"p99 {Percentile(frames, 0.99):0.00} ms, max {(frames.Count > 0 ? frames[^1] : 0):0.00} ms " +
                $"(engine step median {Percentile(updates, 0.5):0.00} ms, p99 {Percentile(updates, 0.99):0.00} ms; " +
@@ -84,7 +94,7 @@ public sealed class FrameStats
                $"presenting median {Percentile(present, 0.5):0.00} ms, p99 {Percentile(present, 0.99):0.00} ms; " +
                $"interface drawing median {Percentile(ui, 0.5):0.00} ms, p99 {Percentile(ui, 0.99):0.00} ms" +
                (uiCpu.Count > 0 ? $", its processor time over all threads mean {uiCpu.Average():0.00} ms ({uiQuads} quads in {uiDraws} draws in the last frame)" : "") + "); " +
-               $"peak memory {peak / (1024.0 * 1024.0):0} MB; first frame {FirstFrameSeconds:0.000} s after the process started" +
+               allocation + $"peak memory {peak / (1024.0 * 1024.0):0} MB; first frame {FirstFrameSeconds:0.000} s after the process started" +
                (InteractiveSeconds > 0 ? $", first screen taking input at {InteractiveSeconds:0.000} s" : "");
     }
 }

@@ -51,14 +51,20 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
         SpriteKind.RoundedRect => Rounded,
         SpriteKind.Circle => Circle,
         SpriteKind.Asset => GetAsset(sprite.AssetPath!) is { } t ? UiTexture.Whole(t) : White,
-        // Looked up before the rasterizing closure is made, so a drawn shape costs nothing once cached.
-        SpriteKind.Shape => pictures.TryGetValue(sprite.Key, out var cached) ? cached
-            : Picture(sprite.Key, () => sprite.Shape!.Rasterize(Math.Clamp(sprite.Resolution, 8, 1024)), Math.Clamp(sprite.Resolution, 8, 1024)),
+        SpriteKind.Shape => pictures.TryGetValue(sprite.Key, out var cached) ? cached : ShapePicture(sprite),
         _ => White,
     };
 
     /// <summary>Uploads the interface pictures made this frame; call before the frame's interface batch is drawn.</summary>
     public void UploadPictures() => atlas.Upload();
+
+    // Apart from the look-up, so the closure it makes is made only for a shape not yet drawn (a lambda's
+    // captured parameter costs an allocation on every call of the method that holds it).
+    UiTexture ShapePicture(Sprite sprite)
+    {
+        int size = Math.Clamp(sprite.Resolution, 8, 1024);
+        return Picture(sprite.Key, () => sprite.Shape!.Rasterize(size), size);
+    }
 
     UiTexture Picture(string key, Func<byte[]> coverage, int size)
     {
