@@ -41,7 +41,7 @@ public sealed class EngineRuntime
         Tweens = new TweenRunner(this);
         Preferences = new PreferenceStore(System.IO.Path.Combine(Paths.DataFolder, PreferenceStore.FileName));
         Resources = new ResourceFolder(Paths.InstallFolder);
-        Urls = new UrlLoader(Paths.InstallFolder);
+        Urls = new UrlLoader(Paths.InstallFolder, OffFrame);
         Audio = options.Audio ?? new NullAudioDevice();
     }
 
@@ -61,6 +61,8 @@ public sealed class EngineRuntime
     public PreferenceStore Preferences { get; }
     public ResourceFolder Resources { get; }
     public UrlLoader Urls { get; }
+    /// <summary>Jobs running off the frame whose results the frame loop waits for.</summary>
+    public OffFrameWork OffFrame { get; } = new();
     public IAudioDevice Audio { get; }
 
     /// <summary>True while the application is paused (the window lost focus).</summary>

@@ -6,7 +6,7 @@ namespace Crossdash.Engine;
 /// GETs http(s) URLs, local files ("file://...") and the install's bundled files ("bundle://path",
 /// resolved inside the resource folder only). Results arrive as <see cref="UrlRequest"/>s polled by routines.
 /// </summary>
-public sealed class UrlLoader(string installFolder)
+public sealed class UrlLoader(string installFolder, OffFrameWork? offFrame = null)
 {
     public const string BundleScheme = "bundle";
 
@@ -20,7 +20,8 @@ public sealed class UrlLoader(string installFolder)
     public UrlRequest Get(string url)
     {
         var request = new UrlRequest(url);
-        _ = Task.Run(() => RunAsync(request));
+        var job = Task.Run(() => RunAsync(request));
+        offFrame?.Track(job);
         return request;
     }
 

@@ -136,7 +136,6 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         var (r, half) = Measures();
         var p = start;
         // A capsule grown by the skin finds parts that touch as well as parts that cut in.
-        var grown = SupportPrimitives.CreateCapsule(r + skinWidth, half);
         Gather(sys.Queries, p, r + skinWidth, half);
         var reach = PhysicsQueries.CapsuleBounds(r + skinWidth, half, p, rotation);
         for (int i = 0; i < candidates.Count; i++)
@@ -144,13 +143,9 @@ public sealed class CapsuleMover : CapsuleShapedCollider
             if (JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
             if (candidates[i] is not IColliderShape { Collider: var c }) continue;
             if (c.motion != ColliderMotion.Kinematic || !c.dirty || !Blocks(c)) continue;
-            var pos = p.ToJ();
-            var ori = rotation.ToJ();
-            PhysicsQueries.ShapePose(c, out var cPos, out var cOri);
-            var shape = c.shape!;
-            if (!NarrowPhase.MprEpa(in grown, in shape, in ori, in cOri, in pos, in cPos, out _, out var pointB, out var normal, out float depth, 1e-6f)) continue;
-            var n = MathUtil.NormalizedOrZero(normal.ToNumerics());
-            AddTouch(pushes, new MoverTouch(c, pointB.ToNumerics(), -n));
+            if (!PhysicsQueries.Penetration(c, r + skinWidth, half, p, rotation, out float depth, out var point, out var normal)) continue;
+            var n = MathUtil.NormalizedOrZero(normal);
+            AddTouch(pushes, new MoverTouch(c, point, -n));
             if (depth > PenetrationSlop && n != Vector3.Zero)
                 Slide(sys.Queries, ref p, rotation, r, half, -n * depth, Pass.Push, c, null);
         }
@@ -268,7 +263,6 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     /// <summary>Pushes the capsule out of solids it starts inside (after a teleport, or squeezed by another mover).</summary>
     void Depenetrate(PhysicsQueries queries, ref Vector3 p, Quaternion rotation, float r, float half)
     {
-        var capsule = SupportPrimitives.CreateCapsule(r, half);
         for (int pass = 0; pass < DepenetrationPasses; pass++)
         {
             bool pushed = false;
@@ -281,17 +275,13 @@ public sealed class CapsuleMover : CapsuleShapedCollider
                 if (candidates[i] is not IColliderShape { Collider: var c }) continue;
                 if (c is not CapsuleMover && JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
                 if (c.motion == ColliderMotion.Dynamic || !Blocks(c)) continue;
-                var pos = p.ToJ();
-                var ori = rotation.ToJ();
-                PhysicsQueries.ShapePose(c, out var cPos, out var cOri);
-                var shape = c.shape!;
-                if (!NarrowPhase.MprEpa(in capsule, in shape, in ori, in cOri, in pos, in cPos, out _, out var pointB, out var normal, out float depth, 1e-6f)) continue;
+                if (!PhysicsQueries.Penetration(c, r, half, p, rotation, out float depth, out var point, out var normal)) continue;
                 if (depth <= PenetrationSlop) continue;
-                // Jitter2's normal points from the capsule into the other shape.
-                var n = MathUtil.NormalizedOrZero(normal.ToNumerics());
+                // The normal points from the capsule into the other shape.
+                var n = MathUtil.NormalizedOrZero(normal);
                 if (n == Vector3.Zero) continue;
                 p -= n * (depth + skinWidth * 0.5f);
-                AddTouch(touches, new MoverTouch(c, pointB.ToNumerics(), -n));
+                AddTouch(touches, new MoverTouch(c, point, -n));
                 pushed = true;
             }
             if (!pushed) break;

@@ -17,22 +17,19 @@ internal sealed class PhysicsQueries
     readonly DynamicTree tree;
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
-    readonly DynamicTree.SweepCastFilterPre sweepPre;
-    readonly DynamicTree.SweepCastFilterPost sweepPost;
 
     LayerMask rayLayers;
     bool rayTriggers;
     CapsuleMover? sweeper;
     Collider? sweepIgnore;
     JBoundingBox sweptBounds;
+    readonly List<IDynamicTreeProxy> sweepCandidates = new(32);
 
     public PhysicsQueries(DynamicTree tree)
     {
         this.tree = tree;
         rayPre = RayAccepts;
         rayPost = static r => !StartsInside(r.Lambda, r.Normal);
-        sweepPre = SweepAccepts;
-        sweepPost = static r => !StartsInside(r.Lambda, r.Normal);
     }
 
     // ---- ray casts ----
@@ -72,23 +69,74 @@ internal sealed class PhysicsQueries
     {
         sweeper = mover;
         sweepIgnore = ignore;
+        sweptBounds = CapsuleBounds(radius, halfLength, position, rotation, motion);
+        sweepCandidates.Clear();
+        tree.Query(sweepCandidates, in sweptBounds);
+        hit = default;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < sweepCandidates.Count; i++)
+        {
+            var proxy = sweepCandidates[i];
+            if (!SweepAccepts(proxy) || proxy is not IColliderShape owned) continue;
+            if (!SweepOne(proxy, owned.Collider, radius, halfLength, position, rotation, motion, out float fraction, out var point, out var normal)
+                || !(fraction < best)) continue;
+            best = fraction;
+            hit = new SweepHit(owned.Collider, fraction, point, normal);
+        }
+        sweeper = null;
+        sweepIgnore = null;
+        return best <= 1f;
+    }
+
+    /// <summary>
+    /// One shape's first hit: exact for a box along the capsule's axis, Jitter2's GJK sweep for the rest.
+    /// The normal points back at the mover; a shape the capsule starts inside is not hit.
+    /// </summary>
+    internal static bool SweepOne(IDynamicTreeProxy proxy, Collider c, float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion,
+        out float fraction, out Vector3 point, out Vector3 normal)
+    {
+        if (proxy is ColliderBoxShape box && c is not CapsuleMover && c.body is { } body
+            && AlignedCapsuleBox.TryCreate(body.Position.ToNumerics(), body.Orientation.ToNumerics(), box.Size.ToNumerics() * 0.5f,
+                position, rotation, radius, halfLength, out var pair))
+            return pair.Sweep(motion, out fraction, out point, out normal);
+
+        fraction = 0f;
+        point = normal = default;
+        if (proxy is not ISweepTestable testable) return false;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var pos = position.ToJ();
         var ori = rotation.ToJ();
         var dir = motion.ToJ();
-        sweptBounds = CapsuleBounds(radius, halfLength, position, rotation, motion);
-        bool found = tree.SweepCastCapsule(radius, halfLength, in ori, in pos, in dir, 1f, sweepPre, sweepPost,
-            out var proxy, out _, out var pointB, out var normal, out float lambda);
-        sweeper = null;
-        sweepIgnore = null;
-        if (!found || proxy is not IColliderShape owned)
-        {
-            hit = default;
-            return false;
-        }
+        if (!testable.Sweep(in capsule, in ori, in pos, in dir, out _, out var pointB, out var n, out float lambda)
+            || !(lambda <= 1f) || StartsInside(lambda, n)) return false;
         // Jitter2's sweep normal points along the motion; ours points back at the mover.
-        var n = MathUtil.NormalizedOrZero(-normal.ToNumerics());
-        hit = new SweepHit(owned.Collider, Math.Clamp(lambda, 0f, 1f), pointB.ToNumerics(), n);
+        fraction = Math.Clamp(lambda, 0f, 1f);
+        point = pointB.ToNumerics();
+        normal = MathUtil.NormalizedOrZero(-n.ToNumerics());
         return true;
+    }
+
+    /// <summary>
+    /// How far a capsule cuts into a collider's shape: exact for a box along the capsule's axis, Jitter2's
+    /// MPR/EPA for the rest. The normal points from the capsule into the shape.
+    /// </summary>
+    public static bool Penetration(Collider c, float radius, float halfLength, Vector3 position, Quaternion rotation,
+        out float depth, out Vector3 point, out Vector3 normal)
+    {
+        ShapePose(c, out var cPos, out var cOri);
+        var shape = c.shape!;
+        if (shape is ColliderBoxShape box
+            && AlignedCapsuleBox.TryCreate(cPos.ToNumerics(), cOri.ToNumerics(), box.Size.ToNumerics() * 0.5f,
+                position, rotation, radius, halfLength, out var pair))
+            return pair.Penetration(out depth, out point, out normal);
+
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var pos = position.ToJ();
+        var ori = rotation.ToJ();
+        bool cut = NarrowPhase.MprEpa(in capsule, in shape, in ori, in cOri, in pos, in cPos, out _, out var pointB, out var n, out depth, 1e-6f);
+        point = pointB.ToNumerics();
+        normal = n.ToNumerics();
+        return cut;
     }
 
     // The tree tests its grown boxes; a shape whose own bounds stay clear of the swept capsule's

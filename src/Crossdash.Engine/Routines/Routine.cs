@@ -15,6 +15,8 @@ public sealed class Routine : IWait
     internal double resumeAt;
     internal long yieldFrame;
     internal List<Routine>? waiters;
+    /// <summary>In the scheduler's list, which keeps ended routines until it compacts.</summary>
+    internal bool listed;
 
     public bool IsRunning { get; internal set; }
 

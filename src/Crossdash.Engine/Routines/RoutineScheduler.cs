@@ -9,6 +9,9 @@ namespace Crossdash.Engine;
 public sealed class RoutineScheduler
 {
     readonly EngineRuntime engine;
+    /// <summary>Fills the place of a routine restarted before its old place was compacted away.</summary>
+    static readonly Routine Vacated = new();
+
     readonly List<Routine> running = [];
     bool needsCompaction;
 
@@ -16,9 +19,23 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Start(owner, body, new Routine());
+
+    /// <summary>
+    /// Starts <paramref name="body"/> in <paramref name="r"/>, a routine that has ended: its caller
+    /// reuses both, so a warm start allocates nothing. It runs after the routines already started,
+    /// as a new one would.
+    /// </summary>
+    internal Routine Start(Component owner, IEnumerator body, Routine r)
     {
-        var r = new Routine { owner = owner };
+        if (r.IsRunning) throw new InvalidOperationException("The routine is still running.");
+        r.owner = owner;
+        if (r.listed)
+        {
+            // Ended but not yet compacted away: give up its old place, so it joins at the end.
+            running[running.IndexOf(r)] = Vacated;
+            r.listed = false;
+        }
         if (owner.destroyed || owner.pendingDestroy || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Routine not started: '{owner.Name}' is inactive or destroyed.");
@@ -26,7 +43,7 @@ public sealed class RoutineScheduler
         }
         r.stack.Push(body);
         r.IsRunning = true;
-        running.Add(r);
+        Add(r);
         Advance(r);
         return r;
     }
@@ -37,7 +54,7 @@ public sealed class RoutineScheduler
         var r = new Routine();
         r.stack.Push(Routines.DelayedCall(seconds, action));
         r.IsRunning = true;
-        running.Add(r);
+        Add(r);
         Advance(r);
         return r;
     }
@@ -78,9 +95,22 @@ public sealed class RoutineScheduler
         }
         if (needsCompaction)
         {
-            running.RemoveAll(static r => !r.IsRunning);
+            running.RemoveAll(Unlist);
             needsCompaction = false;
         }
+    }
+
+    void Add(Routine r)
+    {
+        running.Add(r);
+        r.listed = true;
+    }
+
+    static bool Unlist(Routine r)
+    {
+        if (r.IsRunning) return false;
+        r.listed = false;
+        return true;
     }
 
     /// <summary>Runs the routine until its next wait, or to its end.</summary>

@@ -120,7 +120,7 @@ public sealed class AutoLoop
             lookingAt = null;
             input.SetPointer(false, input.PointerPosition);
             // The loading screen waits on work off the frame (a download, notes derived from audio),
-            // which a headless run outpaces by far: there the patience is the wall clock's.
+            // which a windowed run's frames do not wait for: there the patience is the wall clock's.
             if (IsLoading())
             {
                 loadingWall ??= System.Diagnostics.Stopwatch.StartNew();

@@ -96,7 +96,7 @@ public sealed class AIController : Character
         ThrowMark(gm.AIMark, cells[idCell].Transform.Position, ref move, ref scale);
         gm._aiTick++;
         if (gm._aiTick > 2) gm.CheckCell(StatusCell.ai, idCell);
-        StartRoutine(gm.IENextCharacter(TypeCharacter.ai));
+        HandOverAfterClaim();
     }
 
     public override void OnTriggerEnter(Collider other)

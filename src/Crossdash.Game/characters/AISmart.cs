@@ -1,4 +1,3 @@
-using System.Collections;
 using Crossdash.Engine;
 
 namespace Crossdash.Game;
@@ -15,8 +14,14 @@ public sealed class AISmart : Component, ITriggerHandler
     public AIController? aiController;
     public bool isHasObs;
     public bool isAllowDetect;
-    public Routine? corouMove;
-    public Routine? corouAllowDetect;
+    // Made once and restarted: the sensor trips many times a match.
+    readonly Countdown giveUp, rearm;
+
+    public AISmart()
+    {
+        giveUp = new Countdown(this, GiveUpTime, MoveWhenAlwayHasObs);
+        rearm = new Countdown(this, RearmTime, AllowDetect);
+    }
 
     protected override void OnStart()
     {
@@ -37,8 +42,7 @@ public sealed class AISmart : Component, ITriggerHandler
         isHasObs = true;
         ai._statusCharacter = StatusCharacter.detect;
         ai.PlayAnim(AnimNames.Think);
-        StopRoutine(corouMove);
-        corouMove = StartRoutine(IEMoveWhenAlwayHasObs());
+        giveUp.Restart();
     }
 
     public void OnTriggerExit(Collider other)
@@ -50,26 +54,20 @@ public sealed class AISmart : Component, ITriggerHandler
         isHasObs = false;
         ai._statusCharacter = StatusCharacter.challenge;
         ai.PlayAnim(AnimNames.Run);
-        StopRoutine(corouAllowDetect);
-        corouAllowDetect = StartRoutine(IEAllowDetect());
-        StopRoutine(corouMove);
+        isAllowDetect = false;
+        rearm.Restart();
+        giveUp.Stop();
     }
 
     /// <summary>After 4 s with the obstacle still there, the runner runs on regardless.</summary>
-    IEnumerator IEMoveWhenAlwayHasObs()
+    void MoveWhenAlwayHasObs()
     {
-        yield return new WaitSeconds(GiveUpTime);
         // Only a runner still halted runs on: one that died or moved on meanwhile keeps its state.
-        if (!isHasObs || aiController == null || aiController._statusCharacter != StatusCharacter.detect) yield break;
+        if (!isHasObs || aiController == null || aiController._statusCharacter != StatusCharacter.detect) return;
         aiController._statusCharacter = StatusCharacter.challenge;
         aiController.PlayAnim(AnimNames.Run);
         Log.Info("iemove");
     }
 
-    IEnumerator IEAllowDetect()
-    {
-        isAllowDetect = false;
-        yield return new WaitSeconds(RearmTime);
-        isAllowDetect = true;
-    }
+    void AllowDetect() => isAllowDetect = true;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Crossdash.Engine;
 
@@ -38,7 +37,6 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     public Animator? animator;
     public Vector3 _posCheckPoint;
     public Tween? jump;
-    public Routine? crDizzy;
     public Vector3 velocity;
     public float gravity = -9.81f;
     public LayerMask groundMask;
@@ -47,7 +45,19 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     public CapsuleMover? characterController;
     public RaycastHit hit;
 
+    // Made once and restarted, so a knock-out, a stun or a claim allocates nothing.
+    readonly Countdown knockBackEnd, dizzyEnd, revival, handOver;
+
     float Lane => _typeCharacter == TypeCharacter.player ? PlayerLane : AILane;
+
+    protected Character()
+    {
+        knockBackEnd = new Countdown(this, KnockBackTime, EndKnockBack);
+        dizzyEnd = new Countdown(this, DizzyTime, EndDizzy);
+        // Bound to the virtual method, so the most-derived revival runs.
+        revival = new Countdown(this, RevivalDelay, Revival);
+        handOver = new Countdown(this, GameManager.NextRunnerDelay, HandOver);
+    }
 
     protected override void OnCreate()
     {
@@ -93,12 +103,11 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     {
         var d = MathUtil.NormalizedOrZero(dir);
         velocity = MathUtil.NormalizedOrZero(new Vector3(d.X, 1f, d.Z)) * KnockBackSpeed;
-        StartRoutine(EndKnockBack());
+        knockBackEnd.Start();
     }
 
-    IEnumerator EndKnockBack()
+    void EndKnockBack()
     {
-        yield return new WaitSeconds(KnockBackTime);
         velocity.X = 0f;
         velocity.Z = 0f;
     }
@@ -116,15 +125,13 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     {
         _statusCharacter = StatusCharacter.dizzy;
         Log.Info("dizzy");
-        StopRoutine(crDizzy);
-        crDizzy = StartRoutine(IEDizzy());
+        PlayAnim(AnimNames.Run);
+        dizzyEnd.Restart();
     }
 
-    IEnumerator IEDizzy()
+    void EndDizzy()
     {
-        PlayAnim(AnimNames.Run);
-        yield return new WaitSeconds(DizzyTime);
-        if (_statusCharacter != StatusCharacter.dizzy) yield break;
+        if (_statusCharacter != StatusCharacter.dizzy) return;
         PlayAnim(AnimNames.Idle);
         velocity.X = 0f;
         velocity.Z = 0f;
@@ -137,21 +144,18 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     {
         if (_statusCharacter == StatusCharacter.die) return;
         _statusCharacter = StatusCharacter.die;
-        StopRoutine(crDizzy);
-        crDizzy = null;
+        dizzyEnd.Stop();
         Transform.SetParent(null, keepWorldPose: true);
         if (_symbol != null) _symbol.SetActive(false);
         PlayAnim(AnimNames.Die);
-        // Bound to the virtual method, so the most-derived revival runs.
-        Invoke(Revival, RevivalDelay);
+        revival.Start();
     }
 
     /// <summary>Brings a dead runner back at its checkpoint, in its side's lane. A live runner is left alone.</summary>
     public virtual void Revival()
     {
         if (_statusCharacter != StatusCharacter.die) return;
-        StopRoutine(crDizzy);
-        crDizzy = null;
+        dizzyEnd.Stop();
         velocity = Vector3.Zero;
         var t = Transform;
         t.Rotation = Quaternion.Identity;
@@ -200,6 +204,11 @@ public abstract class Character : Component, IContactHandler, ITriggerHandler
     }
 
     public virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Sends the side's next runner a while after this one's claim.</summary>
+    protected void HandOverAfterClaim() => handOver.Start();
+
+    void HandOver() => GameManager.Instance.NextCharacter(_typeCharacter);
 
     Vector3 FinishMarker()
     {

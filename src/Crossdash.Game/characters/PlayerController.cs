@@ -169,7 +169,7 @@ public sealed class PlayerController : Character
             ThrowMark(gm.PlayerMark, cell.Transform.Position, ref move, ref scale);
             gm._playerTick++;
             if (gm._playerTick > 2) gm.CheckCell(StatusCell.player, idCell);
-            StartRoutine(gm.IENextCharacter(TypeCharacter.player));
+            HandOverAfterClaim();
             _statusCharacter = StatusCharacter.played;
         }
         if (GameSetup.Options.Dev && GameInput.IsKeyDown(Key.Space)) ClaimForAI(gm);

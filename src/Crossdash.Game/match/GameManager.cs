@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Crossdash.Engine;
 
@@ -12,7 +11,8 @@ namespace Crossdash.Game;
 public sealed partial class GameManager : SceneSingleton<GameManager>
 {
     // ---- timeline ----
-    const float NextRunnerDelay = 1.5f;
+    /// <summary>From a claim to the side's next runner being sent.</summary>
+    internal const float NextRunnerDelay = 1.5f;
     const float AIReadyDelay = 1f;
     const float CameraHandOver = 1f;
     const float EndCameraMove = 1f;
@@ -66,6 +66,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     public SmoothFollow? _cameraFollow;
 
     Vector3 linePoint;
+    readonly Countdown aiReady;
 
     /// <summary>The mark template of the player's side.</summary>
     public string PlayerMark => isX ? _objX : _objO;
@@ -74,6 +75,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     public string AIMark => isX ? _objO : _objX;
 
     static GameStateCtrl State => GameStateCtrl.Instance;
+
+    public GameManager() => aiReady = new Countdown(this, AIReadyDelay, ReadyNextAI);
 
     protected override void OnCreate()
     {
@@ -193,13 +196,6 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     // ---- runner hand-over ----
 
-    /// <summary>Waits 1.5 s after a claim, then sends the side's next runner.</summary>
-    public IEnumerator IENextCharacter(TypeCharacter side)
-    {
-        yield return new WaitSeconds(NextRunnerDelay);
-        NextCharacter(side);
-    }
-
     /// <summary>The side's current runner goes back to the start and the next one in the list is sent.</summary>
     public void NextCharacter(TypeCharacter side)
     {
@@ -229,7 +225,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     {
         if (side == TypeCharacter.ai)
         {
-            StartRoutine(Routines.DelayedCall(AIReadyDelay, ReadyNextAI));
+            aiReady.Start();
             return;
         }
         var follow = _cameraFollow!;

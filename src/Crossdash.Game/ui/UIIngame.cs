@@ -55,6 +55,9 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
     public int curStar;
     public Tween? scoreTweener;
 
+    // One pop per star mark, made with the marks and restarted: a star earned allocates nothing.
+    readonly List<Tween> starPops = [];
+
     // The score's pop runs on the frame (a tween per note would allocate); seconds of it left.
     float scorePopLeft;
 
@@ -70,6 +73,14 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
         score = Util.GetChildControl<Label>(this, "ingame/score");
         fill = Util.GetChildControl<Image>(this, "ingame/progressBg/fill");
         star = Util.GetChildControl<SceneObject>(this, "ingame/progressBg/star");
+        starPops.Clear();
+        if (star != null)
+            for (int i = 0; i < star.Transform.ChildCount; i++)
+            {
+                var icon = star.Transform.GetChild(i);
+                starPops.Add(new TransformVectorTween(icon, TransformChannel.LocalScale, System.Numerics.Vector3.One, System.Numerics.Vector3.One, StarPopTime)
+                    .SetTarget(icon.SceneObject).SetEase(Ease.OutCubic));
+            }
 
         IsCheat = false;
         if (cheat != null)
@@ -138,10 +149,9 @@ public sealed class UIIngame : BaseWindowWrapper<UIIngame>
         int earned = SongStars.For(percent);
         if (earned <= curStar) return;
         ShowStar(earned);
-        if (star == null || earned > star.Transform.ChildCount) return;
-        var icon = star.Transform.GetChild(earned - 1);
-        icon.LocalScale = new System.Numerics.Vector3(StarPop);
-        icon.TweenScale(1f, StarPopTime).SetEase(Ease.OutCubic);
+        if (star == null || earned > starPops.Count) return;
+        star.Transform.GetChild(earned - 1).LocalScale = new System.Numerics.Vector3(StarPop);
+        starPops[earned - 1].Restart();
     }
 
     /// <summary>Makes the score texts up to <paramref name="most"/> now, so that showing them during the race allocates nothing.</summary>

@@ -58,7 +58,7 @@ public sealed class UIStats : BaseWindowWrapper<UIStats>
     {
         var store = LocalEventStore.Current;
         readSharing = store.IsSharing;
-        reading = Task.Run(() => PlayStats.FromStore(store));
+        reading = EngineRuntime.Current.OffFrame.Track(Task.Run(() => PlayStats.FromStore(store)));
     }
 
     protected override void OnFrame()

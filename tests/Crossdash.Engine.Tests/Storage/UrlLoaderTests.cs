@@ -91,6 +91,15 @@ public sealed class UrlLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_request_has_ended_by_the_frame_after_it_was_made_however_slow_the_server()
+    {
+        engine.Runtime.Urls.StallTimeout = TimeSpan.FromMilliseconds(300);
+        using var request = engine.Runtime.Urls.Get(prefix + "stall.mp3");
+        engine.Frame();
+        Assert.True(request.IsDone);
+    }
+
+    [Fact]
     public void A_body_that_stops_coming_fails_after_the_stall_time_out()
     {
         engine.Runtime.Urls.StallTimeout = TimeSpan.FromMilliseconds(300);

@@ -16,8 +16,7 @@ public class AutoLoopTests
         };
         t.Load(GameSetup.HomeScene);
         t.Host.StopWhen = () => t.Runtime.QuitRequested;
-        // A bound only: a match takes two to five minutes of game time, and the frames a song's load
-        // (off the frame) lasts vary with the machine, so three matches can pass ten minutes.
+        // A bound only: a match takes two to five minutes of game time, so three can pass ten minutes.
         t.Host.Run(60 * 60 * 30);
         return lines;
     }
@@ -42,6 +41,20 @@ public class AutoLoopTests
         Assert.NotEqual(ResultMatch.none, GameManager.Instance._resultMatch);
         Assert.Contains("The automatic player starts match 1 (song 1).", log.Messages);
         Assert.Contains("The automatic player ends on the win screen after match 1.", log.Messages);
+    }
+
+    [Fact]
+    public void One_seed_plays_the_same_run_on_any_machine_however_long_its_loads_take()
+    {
+        List<string> Run()
+        {
+            using var t = new GameTestEngine(seed: 6);
+            var lines = PlayFromHome(t, new AutoLoop());
+            lines.Add($"frames={t.Runtime.Time.FrameCount}");
+            return lines;
+        }
+
+        Assert.Equal(Run(), Run());
     }
 
     [Fact]
@@ -160,7 +173,7 @@ public sealed class OwnSongLoopTests : IDisposable
         t.Host.Script = loop.Step;
         t.Load(GameSetup.HomeScene);
 
-        // The derivation runs on a worker: a headless run reaches the loading screen long before it ends.
+        // The derivation runs on a worker behind the loading screen; the frames wait for it.
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!t.Runtime.QuitRequested && DateTime.UtcNow < deadline) t.Frame();
 

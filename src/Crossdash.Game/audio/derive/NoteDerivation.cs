@@ -20,6 +20,7 @@ public sealed class NoteDerivation
         AudioPath = audioPath;
         NotePath = notePath;
         _work = Task.Run(() => Run(cancel), cancel);
+        if (EngineRuntime.IsRunning) EngineRuntime.Current.OffFrame.Track(_work);
     }
 
     public string AudioPath { get; }

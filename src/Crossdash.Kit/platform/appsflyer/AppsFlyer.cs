@@ -43,7 +43,7 @@ public static class AppsFlyer
         var receiver = sdk.Receiver;
         if (receiver is null) return;
         var main = EngineRuntime.Current.GetSystem<SdkMainThread>();
-        Task.Run(() => main.Post(() => receiver.onConversionDataSuccess(OrganicConversionData)));
+        EngineRuntime.Current.OffFrame.Run(() => main.Post(() => receiver.onConversionDataSuccess(OrganicConversionData)));
     }
 
     /// <summary>Records an event with its text values; an SDK that has not started drops it.</summary>

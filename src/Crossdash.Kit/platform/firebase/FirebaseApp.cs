@@ -15,7 +15,7 @@ public static class FirebaseApp
         var main = engine.GetSystem<SdkMainThread>();
         var scripted = engine.GetSystem<AnalyticsSdk>().ScriptedDependencyStatus;
         var store = LocalEventStore.Current;
-        Task.Run(() =>
+        engine.OffFrame.Run(() =>
         {
             var status = scripted ?? StatusOf(store.Check());
             main.Post(() => onResult(status));
