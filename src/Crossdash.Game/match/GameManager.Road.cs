@@ -22,6 +22,7 @@ public sealed partial class GameManager
     public string[] objBalls = [];
     public bool isSpawnBall;
     public float countTime;
+    readonly BallDrops balls = new();
 
     /// <summary>
     /// Lays 7 to 9 pieces of 6 units along +z with two special pieces among them, an obstacle on each
@@ -87,7 +88,7 @@ public sealed partial class GameManager
         if (countTime <= threshold || objBalls.Length == 0 || posSpawnBall == null) return;
         var drop = posSpawnBall.Transform.Position;
         drop.X += Rng.Float(-BallSpread, BallSpread);
-        Instantiate(objBalls[Rng.Int(0, objBalls.Length - 1)], drop, Quaternion.Identity);
+        balls.Drop(objBalls[Rng.Int(0, objBalls.Length - 1)], drop);
         countTime = 0f;
     }
 }

@@ -138,6 +138,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (GameSetup.Options.Dev) DebugKeys();
     }
 
+    protected override void OnLateFrame() => balls.PutAwayLeaving();
+
     static bool PointerWentDown() =>
         GameInput.PointerDown || (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Began);
 

@@ -5,7 +5,8 @@ namespace Crossdash.Game;
 
 /// <summary>
 /// A dropped ball. Once it has entered a "ForceBall" zone it is pushed sideways, in its own frame,
-/// every rendered frame for the rest of its life; a "CheckPoint" or "Abyss" volume destroys it.
+/// every rendered frame for the rest of its life; a "CheckPoint" or "Abyss" volume ends it: it goes
+/// back to the drops it came from, or is destroyed.
 /// </summary>
 public sealed class Ball : Component, ITriggerHandler
 {
@@ -15,10 +16,38 @@ public sealed class Ball : Component, ITriggerHandler
     public bool isFall;
     public Vector3 dir;
 
+    BallDrops? drops;
+
+    /// <summary>The template this ball was made from, for the drops that reuse it.</summary>
+    internal string Template { get; private set; } = "";
+
     protected override void OnCreate()
     {
         rb = GetComponent<RigidBody>();
-        dir = Rng.CoinFlip() == 1 ? new Vector3(-1, 0, 0) : new Vector3(1, 0, 0);
+        Aim();
+    }
+
+    void Aim() => dir = Rng.CoinFlip() == 1 ? new Vector3(-1, 0, 0) : new Vector3(1, 0, 0);
+
+    internal void ReturnTo(BallDrops to, string template)
+    {
+        drops = to;
+        Template = template;
+    }
+
+    /// <summary>Starts a put-away ball again at <paramref name="at"/>, as a ball just made would start.</summary>
+    internal void Relaunch(Vector3 at)
+    {
+        Transform.SetPositionAndRotation(at, System.Numerics.Quaternion.Identity);
+        if (rb != null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        isFall = false;
+        Aim();
+        Enabled = true;
+        SceneObject.SetActive(true);
     }
 
     // Once per rendered frame, not per physics step: forces of frames between two steps add up.
@@ -29,7 +58,11 @@ public sealed class Ball : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Tags.CheckPoint) || other.CompareTag(Tags.Abyss)) SceneObject.Destroy(SceneObject);
+        if (other.CompareTag(Tags.CheckPoint) || other.CompareTag(Tags.Abyss))
+        {
+            if (drops != null) drops.Return(this);
+            else SceneObject.Destroy(SceneObject);
+        }
         else if (other.CompareTag(Tags.ForceBall)) isFall = true;
     }
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Crossdash.Engine;
+
+namespace Crossdash.Game;
+
+/// <summary>
+/// The balls dropped on the road, kept for reuse: a ball that leaves the road is switched off after
+/// the frame's work, where it would have been destroyed, and waits for the next drop of its kind. A
+/// reused ball starts as a new one would, so a warm supply drops balls without allocating.
+/// </summary>
+public sealed class BallDrops
+{
+    readonly Dictionary<string, Stack<Ball>> free = new(StringComparer.Ordinal);
+    readonly List<Ball> leaving = [];
+
+    public void Drop(string template, Vector3 at)
+    {
+        if (free.TryGetValue(template, out var kind) && kind.TryPop(out var ball))
+        {
+            ball.Relaunch(at);
+            return;
+        }
+        var made = Component.Instantiate(template, at, Quaternion.Identity).GetComponent<Ball>();
+        if (made != null) made.ReturnTo(this, template);
+    }
+
+    /// <summary>The ball has left the road: it takes part in nothing more and is put away after the frame's work.</summary>
+    internal void Return(Ball ball)
+    {
+        ball.Enabled = false;
+        leaving.Add(ball);
+    }
+
+    /// <summary>Puts away the balls that left the road this frame.</summary>
+    public void PutAwayLeaving()
+    {
+        foreach (var ball in leaving)
+        {
+            if (ball.SceneObject.IsDestroying) continue;
+            ball.SceneObject.SetActive(false);
+            if (!free.TryGetValue(ball.Template, out var kind)) free[ball.Template] = kind = new Stack<Ball>();
+            kind.Push(ball);
+        }
+        leaving.Clear();
+    }
+}
