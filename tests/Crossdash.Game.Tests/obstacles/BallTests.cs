@@ -73,6 +73,51 @@ public class BallTests
     }
 
     [Fact]
+    public void A_ball_that_left_the_road_is_put_away_after_the_frame_and_drops_again_as_a_new_one_would()
+    {
+        using var rig = new ObstacleRig();
+        using (rig.T.Runtime.BeginBuild())
+        {
+            var floor = new SceneObject("Floor") { Layer = Layers.Ground };
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 4));
+            RoadParts.Trigger(Tags.ForceBall, floor.Transform, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 0.8f, 1));
+            RoadParts.Trigger(Tags.Abyss, floor.Transform, new Vector3(4f, 1f, 0), new Vector3(0.3f, 1f, 3));
+            RoadParts.Trigger(Tags.Abyss, floor.Transform, new Vector3(-4f, 1f, 0), new Vector3(0.3f, 1f, 3));
+        }
+        var drops = new BallDrops();
+        void UntilPutAway(Ball b)
+        {
+            for (int f = 0; f < 600 && b.SceneObject.ActiveSelf; f++)
+            {
+                rig.T.Frame();
+                drops.PutAwayLeaving(); // where the match's frame puts them away
+            }
+        }
+
+        rig.NextCoinFlip(0);
+        drops.Drop(HazardTemplates.Ball, new Vector3(0, 0.3f, 0));
+        var ball = rig.T.Runtime.FindFirst<Ball>()!;
+        UntilPutAway(ball);
+        Assert.False(ball.SceneObject.ActiveSelf, "the ball never reached the abyss");
+        Assert.True(ball.SceneObject.IsAlive);
+
+        rig.NextCoinFlip(1);
+        drops.Drop(HazardTemplates.Ball, new Vector3(0, 0.3f, 0.5f));
+        Assert.Same(ball, rig.T.Runtime.FindFirst<Ball>());
+        Assert.True(ball.SceneObject.ActiveSelf && ball.Enabled);
+        Assert.False(ball.isFall);
+        Assert.Equal(new Vector3(-1, 0, 0), ball.dir);
+        Assert.Equal(new Vector3(0, 0.3f, 0.5f), ball.Transform.Position);
+        Assert.Equal(Vector3.Zero, ball.rb!.Velocity);
+        rig.T.Frames(10);
+        Assert.True(ball.isFall, "the reused ball meets the force zone again");
+
+        UntilPutAway(ball);
+        Assert.False(ball.SceneObject.ActiveSelf, "the reused ball is put away again");
+    }
+
+    [Fact]
     public void A_ball_that_never_meets_a_force_zone_is_not_pushed()
     {
         using var rig = new ObstacleRig();
