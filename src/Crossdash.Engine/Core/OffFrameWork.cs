@@ -43,10 +43,11 @@ public sealed class OffFrameWork
         Task[] jobs;
         lock (pending)
         {
+            // Checked every frame: nothing is allocated while no job runs.
             pending.RemoveAll(t => t.IsCompleted);
-            jobs = [.. pending];
+            if (pending.Count == 0) return true;
+            jobs = pending.ToArray();
         }
-        if (jobs.Length == 0) return true;
         try
         {
             return Task.WaitAll(jobs, limit);
