@@ -33,7 +33,7 @@ public sealed class HeadlessHost
         while (n < frames)
         {
             if (!Engine.OffFrame.WaitForAll(OffFrameLimit))
-                Log.Warning($"Work off the frame is still running after {OffFrameLimit.TotalSeconds:F0} s; the frames go on without it.");
+                Log.Warning($"Work off the frame is still running after {OffFrameLimit.TotalSeconds:0.###} s; the frames go on without it.");
             Script?.Invoke(Engine.Input, Engine.Time.FrameCount + 1);
             Engine.Step(FrameTime);
             n++;
