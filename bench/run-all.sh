@@ -22,7 +22,10 @@ for sound in pulse none alsa-null; do
   for seed in 1 2 3; do step "window frame time, match seed $seed, sound $sound"; SOUND=$sound bench/window/frame-time.sh 0 match "$seed"; done
 done
 for scene in home match showcase; do step "interface drawing with its rendering, $scene"; FENCED=1 SOUND=none bench/window/frame-time.sh 630 "$scene" 1; done
-for screen in UISetting UISkin UIStats UIQuit UIRoom; do step "interface drawing with its rendering, $screen over home"; OPEN=$screen FENCED=1 SOUND=none bench/window/frame-time.sh 330 home 1; done
-for screen in UIPause UIRevive UIWin; do step "interface drawing with its rendering, $screen over the match"; OPEN=$screen FENCED=1 SOUND=none bench/window/frame-time.sh 330 match 1; done
+# Each screen twice: the interface's own work on the frame loop's thread, then with its rendering.
+for fenced in 0 1; do
+  for screen in UISetting UISkin UIStats UIQuit UIRoom; do step "interface drawing (fenced $fenced), $screen over home"; OPEN=$screen FENCED=$fenced SOUND=none bench/window/frame-time.sh 330 home 1; done
+  for screen in UIPause UIRevive UIWin; do step "interface drawing (fenced $fenced), $screen over the match"; OPEN=$screen FENCED=$fenced SOUND=none bench/window/frame-time.sh 330 match 1; done
+done
 for sound in pulse none; do step "start-up, sound $sound"; SOUND=$sound bench/window/start-up.sh 7; done
 step "start-up of the plain build (dotnet build), sound pulse"; BUILD=plain bench/window/start-up.sh 7
