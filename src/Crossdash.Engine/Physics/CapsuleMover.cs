@@ -37,6 +37,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     readonly List<MoverTouch> pushes = new(4);
     readonly List<Collider> pressedBy = new(4);
     readonly List<IDynamicTreeProxy> candidates = new(32);
+    readonly List<IDynamicTreeProxy> alongMove = new(32);
 
     /// <summary>Gap kept between the capsule and what it stops at.</summary>
     public float SkinWidth
@@ -90,10 +91,12 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         var p = start;
         touches.Clear();
         Depenetrate(sys.Queries, ref p, rotation, r, half);
-
-        var flags = CollisionFlags.None;
+        // Every sweep below stays within the rise, the run, the step and the skins it backs off by.
         float vertical = displacement.Y;
         var horizontal = displacement with { Y = 0f };
+        Gather(sys.Queries, p, r, half, 2f * (MathF.Abs(vertical) + horizontal.Length() + stepOffset) + 16f * skinWidth, alongMove);
+
+        var flags = CollisionFlags.None;
         float fall = MathF.Max(0f, -vertical);
 
         if (vertical > 0f) flags |= Slide(sys.Queries, ref p, rotation, r, half, new Vector3(0f, vertical, 0f), Pass.Up, null, touches);
@@ -136,7 +139,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         var (r, half) = Measures();
         var p = start;
         // A capsule grown by the skin finds parts that touch as well as parts that cut in.
-        Gather(sys.Queries, p, r + skinWidth, half);
+        Gather(sys.Queries, p, r + skinWidth, half, 0f, candidates);
         var reach = PhysicsQueries.CapsuleBounds(r + skinWidth, half, p, rotation);
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -146,8 +149,9 @@ public sealed class CapsuleMover : CapsuleShapedCollider
             if (!PhysicsQueries.Penetration(c, r + skinWidth, half, p, rotation, out float depth, out var point, out var normal)) continue;
             var n = MathUtil.NormalizedOrZero(normal);
             AddTouch(pushes, new MoverTouch(c, point, -n));
-            if (depth > PenetrationSlop && n != Vector3.Zero)
-                Slide(sys.Queries, ref p, rotation, r, half, -n * depth, Pass.Push, c, null);
+            if (depth <= PenetrationSlop || n == Vector3.Zero) continue;
+            Gather(sys.Queries, p, r, half, 2f * depth + 16f * skinWidth, alongMove);
+            Slide(sys.Queries, ref p, rotation, r, half, -n * depth, Pass.Push, c, null);
         }
         if (p != start)
         {
@@ -190,7 +194,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
             float len = remaining.Length();
             if (len < MinMove) break;
             var dir = remaining / len;
-            if (!queries.SweepCapsule(this, ignore, r, half, p, rotation, dir * (len + skinWidth), out var hit))
+            if (!queries.SweepCapsule(this, ignore, alongMove, r, half, p, rotation, dir * (len + skinWidth), out var hit))
             {
                 p += remaining;
                 break;
@@ -254,7 +258,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     {
         var up = new Vector3(0f, amount + skinWidth, 0f);
         float rise = amount;
-        if (queries.SweepCapsule(this, null, r, half, p, rotation, up, out var hit))
+        if (queries.SweepCapsule(this, null, alongMove, r, half, p, rotation, up, out var hit))
             rise = Math.Clamp(hit.Fraction * (amount + skinWidth) - skinWidth, 0f, amount);
         p.Y += rise;
         return rise;
@@ -266,7 +270,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         for (int pass = 0; pass < DepenetrationPasses; pass++)
         {
             bool pushed = false;
-            Gather(queries, p, r, half);
+            Gather(queries, p, r, half, 0f, candidates);
             // The tree's boxes are grown; only a shape whose own bounds meet the capsule's can cut into it
             // (another mover's bounds are where its body stood, so movers are always tested).
             var reach = PhysicsQueries.CapsuleBounds(r, half, p, rotation);
@@ -288,12 +292,13 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         }
     }
 
-    void Gather(PhysicsQueries queries, Vector3 p, float r, float half)
+    /// <summary>What the tree holds within <paramref name="distance"/> (plus a skin) of the capsule at <paramref name="p"/>, whatever its rotation.</summary>
+    void Gather(PhysicsQueries queries, Vector3 p, float r, float half, float distance, List<IDynamicTreeProxy> into)
     {
-        float reach = r + half + skinWidth;
+        float reach = r + half + skinWidth + distance;
         var box = new JBoundingBox((p - new Vector3(reach)).ToJ(), (p + new Vector3(reach)).ToJ());
-        candidates.Clear();
-        queries.Overlapping(box, candidates);
+        into.Clear();
+        queries.Overlapping(box, into);
     }
 
     static void AddTouch(List<MoverTouch> list, in MoverTouch touch)

@@ -23,7 +23,6 @@ internal sealed class PhysicsQueries
     CapsuleMover? sweeper;
     Collider? sweepIgnore;
     JBoundingBox sweptBounds;
-    readonly List<IDynamicTreeProxy> sweepCandidates = new(32);
 
     public PhysicsQueries(DynamicTree tree)
     {
@@ -64,19 +63,21 @@ internal sealed class PhysicsQueries
 
     // ---- capsule sweeps for the mover ----
 
-    /// <summary>Sweeps the mover's capsule by <paramref name="motion"/> from <paramref name="position"/>; solids only.</summary>
-    public bool SweepCapsule(CapsuleMover mover, Collider? ignore, float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion, out SweepHit hit)
+    /// <summary>
+    /// Sweeps the mover's capsule by <paramref name="motion"/> from <paramref name="position"/>; solids only.
+    /// <paramref name="nearby"/> holds what the tree found around the whole move, so that a move's several
+    /// sweeps share one tree query; it must cover the swept capsule.
+    /// </summary>
+    public bool SweepCapsule(CapsuleMover mover, Collider? ignore, List<IDynamicTreeProxy> nearby, float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion, out SweepHit hit)
     {
         sweeper = mover;
         sweepIgnore = ignore;
         sweptBounds = CapsuleBounds(radius, halfLength, position, rotation, motion);
-        sweepCandidates.Clear();
-        tree.Query(sweepCandidates, in sweptBounds);
         hit = default;
         float best = float.PositiveInfinity;
-        for (int i = 0; i < sweepCandidates.Count; i++)
+        for (int i = 0; i < nearby.Count; i++)
         {
-            var proxy = sweepCandidates[i];
+            var proxy = nearby[i];
             if (!SweepAccepts(proxy) || proxy is not IColliderShape owned) continue;
             if (!SweepOne(proxy, owned.Collider, radius, halfLength, position, rotation, motion, out float fraction, out var point, out var normal)
                 || !(fraction < best)) continue;

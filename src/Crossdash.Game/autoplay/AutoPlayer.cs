@@ -212,34 +212,31 @@ public sealed class AutoPlayer
     static (Vector3 Min, Vector3 Max) Bounds(Collider c)
     {
         var t = c.Transform;
-        var scale = Vector3.Abs(t.LossyScale);
-        float maxScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         switch (c)
         {
             case BoxCollider box:
             {
-                var min = new Vector3(float.MaxValue);
-                var max = new Vector3(float.MinValue);
+                // The world box around the turned box: each world axis takes the box's half sizes
+                // along it, as the eight corners would, for a fraction of the work.
+                var m = t.LocalToWorld;
+                var centre = Vector3.Transform(box.Center, m);
                 var h = box.Size / 2f;
-                for (int i = 0; i < 8; i++)
-                {
-                    var corner = box.Center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-                    var p = t.TransformPoint(corner);
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
-                }
-                return (min, max);
+                var extent = new Vector3(
+                    MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+                    MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+                    MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+                return (centre - extent, centre + extent);
             }
             case SphereCollider sphere:
             {
                 var centre = t.TransformPoint(sphere.Center);
-                var r = new Vector3(sphere.Radius * maxScale);
+                var r = new Vector3(sphere.Radius * MaxScale(t));
                 return (centre - r, centre + r);
             }
             case CapsuleCollider capsule:
             {
                 var centre = t.TransformPoint(capsule.Center);
-                var r = new Vector3(MathF.Max(capsule.Radius, capsule.Height / 2f) * maxScale);
+                var r = new Vector3(MathF.Max(capsule.Radius, capsule.Height / 2f) * MaxScale(t));
                 return (centre - r, centre + r);
             }
             default:
@@ -248,6 +245,12 @@ public sealed class AutoPlayer
                 return (centre - new Vector3(0.5f), centre + new Vector3(0.5f));
             }
         }
+    }
+
+    static float MaxScale(Transform t)
+    {
+        var scale = Vector3.Abs(t.LossyScale);
+        return MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
     }
 
     // ---- the finish ----
