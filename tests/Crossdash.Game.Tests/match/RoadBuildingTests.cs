@@ -110,7 +110,10 @@ public class RoadBuildingTests
 
     // ---- dropping balls ----
 
-    static int Balls(MatchFixture m) => m.T.Runtime.Objects.Count(o => o.IsAlive && o.CompareTag(Tags.ObsBall));
+    // Balls on the road: one put away for reuse is switched off.
+    static int Balls(MatchFixture m) => m.T.Runtime.Objects.Count(OnRoad);
+
+    static bool OnRoad(SceneObject o) => o.IsAlive && o.ActiveInHierarchy && o.CompareTag(Tags.ObsBall);
 
     [Fact]
     public void No_ball_falls_while_the_count_is_at_most_2_s_and_one_falls_in_the_frame_it_passes_4_s()
@@ -156,13 +159,18 @@ public class RoadBuildingTests
         double entered = m.Now;
         m.Until(() => Balls(m) == 1, "the first ball", 4);
         Assert.InRange(m.Now - entered, 1 - 0.02, 3 + 0.02);
-        // Each ball lives about two seconds before the abyss takes it: watch for new ones.
-        var seen = m.T.Runtime.Objects.Where(o => o.CompareTag(Tags.ObsBall)).ToHashSet();
+        // Each ball lives about two seconds before the abyss takes it, and may come back as a later
+        // drop: watch for balls that appear on the road.
+        var onRoad = m.T.Runtime.Objects.Where(OnRoad).ToHashSet();
         var times = new List<double> { m.Now };
         m.Until(() =>
         {
             foreach (var o in m.T.Runtime.Objects)
-                if (o.IsAlive && o.CompareTag(Tags.ObsBall) && seen.Add(o)) times.Add(m.Now);
+            {
+                if (!o.CompareTag(Tags.ObsBall)) continue;
+                if (!OnRoad(o)) onRoad.Remove(o);
+                else if (onRoad.Add(o)) times.Add(m.Now);
+            }
             return times.Count == 6;
         }, "five more balls", 25);
         for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], 2 - 0.02, 4 + 0.02);
