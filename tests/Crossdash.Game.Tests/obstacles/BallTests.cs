@@ -38,6 +38,17 @@ public class BallTests
         Assert.InRange(crossing, 0.7, 1.4);
     }
 
+    /// <summary>A floor with a force zone in its middle and a volume tagged <paramref name="wallTag"/> across it at each of <paramref name="wallX"/>.</summary>
+    static void FloorWithForceZone(ObstacleRig rig, string wallTag, params float[] wallX)
+    {
+        using var _ = rig.T.Runtime.BeginBuild();
+        var floor = new SceneObject("Floor") { Layer = Layers.Ground };
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 4));
+        RoadParts.Trigger(Tags.ForceBall, floor.Transform, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 0.8f, 1));
+        foreach (float x in wallX) RoadParts.Trigger(wallTag, floor.Transform, new Vector3(x, 1f, 0), new Vector3(0.3f, 1f, 3));
+    }
+
     [Theory]
     [InlineData(Tags.CheckPoint, true)]
     [InlineData(Tags.Abyss, true)]
@@ -46,14 +57,7 @@ public class BallTests
     public void A_pushed_ball_keeps_being_pushed_after_leaving_the_force_zone_until_a_checkpoint_or_the_abyss_takes_it(string wallTag, bool destroys)
     {
         using var rig = new ObstacleRig();
-        using (rig.T.Runtime.BeginBuild())
-        {
-            var floor = new SceneObject("Floor") { Layer = Layers.Ground };
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 4));
-            RoadParts.Trigger(Tags.ForceBall, floor.Transform, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 0.8f, 1));
-            RoadParts.Trigger(wallTag, floor.Transform, new Vector3(4f, 1f, 0), new Vector3(0.3f, 1f, 3));
-        }
+        FloorWithForceZone(rig, wallTag, 4f);
         rig.NextCoinFlip(0);
         var b = rig.Spawn(HazardTemplates.Ball, new Vector3(0, 0.3f, 0));
         var ball = b.GetComponent<Ball>()!;
@@ -76,15 +80,7 @@ public class BallTests
     public void A_ball_that_left_the_road_is_put_away_after_the_frame_and_drops_again_as_a_new_one_would()
     {
         using var rig = new ObstacleRig();
-        using (rig.T.Runtime.BeginBuild())
-        {
-            var floor = new SceneObject("Floor") { Layer = Layers.Ground };
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 4));
-            RoadParts.Trigger(Tags.ForceBall, floor.Transform, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 0.8f, 1));
-            RoadParts.Trigger(Tags.Abyss, floor.Transform, new Vector3(4f, 1f, 0), new Vector3(0.3f, 1f, 3));
-            RoadParts.Trigger(Tags.Abyss, floor.Transform, new Vector3(-4f, 1f, 0), new Vector3(0.3f, 1f, 3));
-        }
+        FloorWithForceZone(rig, Tags.Abyss, 4f, -4f);
         var drops = new BallDrops();
         void UntilPutAway(Ball b)
         {
