@@ -71,7 +71,7 @@ public static unsafe class RenderOverhead
     static void DrawBare(DrawRecord r, LitShader shader, Raylib_cs.Material material, int width, int height)
     {
         Raylib.ClearBackground(RlColor.From(r.Sky.Top));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RlColor.From(r.Sky.Top), RlColor.From(r.Sky.Bottom));
+        if (!r.SkyIsBehind) Raylib.DrawRectangleGradientV(0, 0, width, height, RlColor.From(r.Sky.Top), RlColor.From(r.Sky.Bottom));
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
@@ -90,6 +90,7 @@ public static unsafe class RenderOverhead
             Raylib.DrawMesh(m.Mesh, material, m.Model);
             if (m.Mirrored) Rlgl.SetCullFace(0);
         }
+        if (r.SkyIsBehind) SkyBehind.Draw(r.Sky.Top, r.Sky.Bottom);
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(projection);

@@ -75,11 +75,15 @@ sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(vx, vy, vw, vh, RlColor.From(Color.FromHtml("8FD3FF")), RlColor.From(Color.FromHtml("FFE9C9")));
             return;
         }
-        foreach (var cam in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
+            // The first camera's sky goes behind its scene once that is drawn; a later camera's sky
+            // covers what the cameras before it drew, as it always has.
+            bool skyBehind = i == 0 && cam.Clear == CameraClear.Sky;
             switch (cam.Clear)
             {
-                case CameraClear.Sky:
+                case CameraClear.Sky when !skyBehind:
                     Raylib.DrawRectangleGradientV(vx, vy, vw, vh, RlColor.From(cam.SkyTop), RlColor.From(cam.SkyHorizon));
                     break;
                 case CameraClear.SolidColor:
@@ -88,7 +92,7 @@ sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(vx, (int)view.Y, vw, vh);
-            DrawCamera(cam, reg, view.Width / view.Height);
+            DrawCamera(cam, reg, view.Width / view.Height, skyBehind);
             Rlgl.Viewport(0, 0, w, h);
         }
     }
@@ -120,7 +124,7 @@ sealed unsafe class SceneRenderer : IDisposable
         return viewTexture.Texture;
     }
 
-    void DrawCamera(Camera cam, RenderRegistry reg, float aspect)
+    void DrawCamera(Camera cam, RenderRegistry reg, float aspect, bool skyBehind = false)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -156,6 +160,12 @@ sealed unsafe class SceneRenderer : IDisposable
         // surfaces far to near, over what they show.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, r) in opaque) DrawMesh(r, frustum);
+        if (skyBehind)
+        {
+            SkyBehind.Draw(cam.SkyTop, cam.SkyHorizon);
+            Rlgl.SetCullFace(CullFront);
+        }
+        Record?.SkyBehind(skyBehind);
         blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in blended) DrawMesh(r, frustum);
 
