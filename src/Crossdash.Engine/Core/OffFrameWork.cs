@@ -22,6 +22,15 @@ public sealed class OffFrameWork
         return job;
     }
 
+    /// <summary>Set by a host that waits for every job between frames.</summary>
+    public bool HostWaits { get; set; }
+
+    /// <summary>
+    /// How long work may hold up the frame that starts it before the frames go on without it: the
+    /// given budget, or, under a host that waits for every job anyway, as long as the work takes.
+    /// </summary>
+    public TimeSpan SameFrameBudget(TimeSpan budget) => HostWaits ? Timeout.InfiniteTimeSpan : budget;
+
     /// <summary>Runs <paramref name="work"/> on the thread pool as a tracked job.</summary>
     public Task Run(Action work) => Track(Task.Run(work));
 
@@ -43,10 +52,11 @@ public sealed class OffFrameWork
         Task[] jobs;
         lock (pending)
         {
+            // Checked every frame: nothing is allocated while no job runs.
             pending.RemoveAll(t => t.IsCompleted);
-            jobs = [.. pending];
+            if (pending.Count == 0) return true;
+            jobs = pending.ToArray();
         }
-        if (jobs.Length == 0) return true;
         try
         {
             return Task.WaitAll(jobs, limit);

@@ -5,10 +5,17 @@ namespace Crossdash.Engine;
 /// A script may feed input before each frame. Work the game started off the frame ends before the
 /// next frame begins (see <see cref="OffFrameWork"/>), so a run takes the same frames on any machine.
 /// </summary>
-public sealed class HeadlessHost(EngineRuntime engine, float frameTime = 1f / 60f)
+public sealed class HeadlessHost
 {
-    public EngineRuntime Engine { get; } = engine;
-    public float FrameTime { get; } = frameTime;
+    public HeadlessHost(EngineRuntime engine, float frameTime = 1f / 60f)
+    {
+        Engine = engine;
+        FrameTime = frameTime;
+        engine.OffFrame.HostWaits = true;
+    }
+
+    public EngineRuntime Engine { get; }
+    public float FrameTime { get; }
 
     /// <summary>Called before each frame with the frame's number (from 1) to feed input.</summary>
     public Action<InputState, long>? Script { get; set; }
@@ -26,7 +33,7 @@ public sealed class HeadlessHost(EngineRuntime engine, float frameTime = 1f / 60
         while (n < frames)
         {
             if (!Engine.OffFrame.WaitForAll(OffFrameLimit))
-                Log.Warning($"Work off the frame is still running after {OffFrameLimit.TotalSeconds:F0} s; the frames go on without it.");
+                Log.Warning($"Work off the frame is still running after {OffFrameLimit.TotalSeconds:0.###} s; the frames go on without it.");
             Script?.Invoke(Engine.Input, Engine.Time.FrameCount + 1);
             Engine.Step(FrameTime);
             n++;

@@ -21,12 +21,13 @@ public sealed class DataMgr : Singleton<DataMgr>, IDisposable
     /// <summary>
     /// Opens the database off the main thread and finishes when it is open, in memory if the file
     /// cannot be used. A healthy file opens within the frame; one that another program holds makes the
-    /// opening wait out the lock while frames (the splash) go on.
+    /// opening wait out the lock while frames (the splash) go on, except under a host that waits for it.
     /// </summary>
     public IEnumerator CoInit()
     {
-        var opening = Task.Run(() => new SongDB());
-        if (!opening.Wait(SameFrameBudget))
+        var offFrame = EngineRuntime.Current.OffFrame;
+        var opening = offFrame.Track(Task.Run(() => new SongDB()));
+        if (!opening.Wait(offFrame.SameFrameBudget(SameFrameBudget)))
             while (!opening.IsCompleted) yield return null;
         songDb = opening.Result;
         KeepTryingToSave();
@@ -73,7 +74,7 @@ public sealed class DataMgr : Singleton<DataMgr>, IDisposable
         while (songDb is { IsInMemory: true } db)
         {
             yield return new WaitSeconds(RetrySeconds);
-            var reopening = Task.Run(SqliteHelper.TryOpenWorkingCopy);
+            var reopening = EngineRuntime.Current.OffFrame.Track(Task.Run(SqliteHelper.TryOpenWorkingCopy));
             while (!reopening.IsCompleted) yield return null;
             if (reopening.Result is { } file && !db.TryReattach(file)) file.Dispose();
         }

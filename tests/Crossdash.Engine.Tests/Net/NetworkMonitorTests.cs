@@ -20,8 +20,8 @@ public sealed class NetworkMonitorTests
     [Fact]
     public void A_fixed_answer_holds_until_released()
     {
-        var engine = new EngineRuntime(new EngineOptions { DataFolder = Path.GetTempPath(), LogToFile = false, LogToConsole = false });
-        var monitor = engine.GetSystem<NetworkMonitor>();
+        using var engine = new TestEngine();
+        var monitor = engine.Runtime.GetSystem<NetworkMonitor>();
         monitor.Fix(NetworkReachability.ReachableViaCarrierDataNetwork);
         Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, monitor.Reachability);
         monitor.Fix(null);

@@ -1,21 +1,18 @@
 using System.Net;
-using System.Net.Sockets;
 using Crossdash.Engine;
+using Crossdash.Tests.Shared;
 
 namespace Crossdash.Engine.Tests;
 
 public sealed class UrlLoaderTests : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly string prefix;
     readonly TestEngine engine = new();
 
     public UrlLoaderTests()
     {
-        int port = FreePort();
-        prefix = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(prefix);
-        listener.Start();
+        (listener, prefix) = LoopbackListener.Start();
         _ = Task.Run(Serve);
     }
 
@@ -45,15 +42,6 @@ public sealed class UrlLoaderTests : IDisposable
             else ctx.Response.StatusCode = 404;
             ctx.Response.Close();
         }
-    }
-
-    static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     UrlRequest Fetch(string url)
@@ -111,7 +99,7 @@ public sealed class UrlLoaderTests : IDisposable
     [Fact]
     public void A_refused_connection_is_a_connection_error()
     {
-        var r = Fetch($"http://127.0.0.1:{FreePort()}/song.mp3");
+        var r = Fetch($"http://127.0.0.1:{LoopbackListener.FreePort()}/song.mp3");
         Assert.Equal(UrlResult.ConnectionError, r.Result);
         Assert.NotEmpty(r.Error);
     }

@@ -1,5 +1,5 @@
 using System.Net;
-using System.Net.Sockets;
+using Crossdash.Tests.Shared;
 
 namespace Crossdash.Game.Tests.Audio;
 
@@ -9,15 +9,13 @@ namespace Crossdash.Game.Tests.Audio;
 /// </summary>
 sealed class SongServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly Dictionary<string, byte[]> bodies = [];
     readonly HashSet<string> cut = [];
 
     public SongServer()
     {
-        Prefix = $"http://127.0.0.1:{FreePort()}/";
-        listener.Prefixes.Add(Prefix);
-        listener.Start();
+        (listener, Prefix) = LoopbackListener.Start();
         _ = Task.Run(Serve);
     }
 
@@ -81,15 +79,6 @@ sealed class SongServer : IDisposable
             }
             catch (HttpListenerException) { }
         }
-    }
-
-    static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     public void Dispose()
