@@ -93,7 +93,7 @@ internal sealed class PhysicsQueries
     /// One shape's first hit: exact for a box along the capsule's axis, Jitter2's GJK sweep for the rest.
     /// The normal points back at the mover; a shape the capsule starts inside is not hit.
     /// </summary>
-    internal static bool SweepOne(IDynamicTreeProxy proxy, Collider c, float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion,
+    static bool SweepOne(IDynamicTreeProxy proxy, Collider c, float radius, float halfLength, Vector3 position, Quaternion rotation, Vector3 motion,
         out float fraction, out Vector3 point, out Vector3 normal)
     {
         if (proxy is ColliderBoxShape box && c is not CapsuleMover && c.body is { } body
