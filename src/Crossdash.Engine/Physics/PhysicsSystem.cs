@@ -58,6 +58,9 @@ public sealed class PhysicsSystem : EngineSystem
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The colliders taking part in physics now, in no particular order; read it, do not keep it.</summary>
+    public ReadOnlySpan<Collider> Colliders => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
+
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerOverlapCount => triggers.Count;
 
@@ -109,7 +112,7 @@ public sealed class PhysicsSystem : EngineSystem
             var c = colliders[i];
             if (c.rigid is not null) continue;
             var t = c.Transform;
-            int version = t.PoseVersion;
+            long version = t.PoseVersion;
             if (version != c.seenPoseVersion)
             {
                 c.seenPoseVersion = version;
@@ -229,6 +232,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb is not null && ReferenceEquals(rb.system, this) && c is not CapsuleMover) AttachTo(rb, c);
         else CreateOwnBody(c);
         if (c is CapsuleMover m) movers.Add(m);
+        triggers.Added(c);
         appeared.Add(c);
     }
 

@@ -29,10 +29,22 @@ public sealed class PlayerController : Character
     public Tween? t;
 
     float glideTarget;
-    Func<float>? readPitch;
+    FloatTween? glide;
     Tween? handDown, handUp;
     Action? afterDown, afterUp;
-    Action<float>? writePitch;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // Made with the runner and played again on every change of course: even a first hold allocates nothing.
+        glide = new FloatTween(() => myFloat, v =>
+        {
+            myFloat = v;
+            var s = MusicCtrl.Instance.musicSource;
+            if (s != null) s.Pitch = v;
+        }, 0f, PitchGlide);
+        glide.SetTarget(SceneObject);
+    }
 
     // ---- every frame ----
 
@@ -115,16 +127,7 @@ public sealed class PlayerController : Character
         t?.Kill();
         myFloat = source.Pitch;
         glideTarget = volume;
-        readPitch ??= () => myFloat;
-        writePitch ??= v =>
-        {
-            myFloat = v;
-            var s = MusicCtrl.Instance.musicSource;
-            if (s != null) s.Pitch = v;
-        };
-        t = t is FloatTween glide && ReferenceEquals(glide.Target, SceneObject)
-            ? glide.RestartTowards(volume)
-            : Tweens.To(readPitch, writePitch, volume, PitchGlide, SceneObject);
+        t = glide!.RestartTowards(volume);
     }
 
     // ---- the finish ----

@@ -14,7 +14,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     /// <summary>From a claim to the side's next runner being sent.</summary>
     internal const float NextRunnerDelay = 1.5f;
     const float AIReadyDelay = 1f;
-    const float CameraHandOver = 1f;
+    const float CameraHandOverTime = 1f;
     const float EndCameraMove = 1f;
     const float LineGrow = 0.5f;
     const float WinScreenDelay = 3.5f;
@@ -71,6 +71,10 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     Vector3 linePoint;
     readonly Countdown aiReady;
+    CameraHandOver? cameraHandOver;
+
+    /// <summary>The camera's move behind the player's next runner, made at set-up.</summary>
+    CameraHandOver HandOverCamera => cameraHandOver ??= new CameraHandOver(_cameraFollow!.Transform, CameraPitch, CameraHandOverTime, ReadyNextPlayer);
 
     /// <summary>The mark template of the player's side.</summary>
     public string PlayerMark => isX ? _objX : _objO;
@@ -100,6 +104,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         isX = Rng.Int(0, 1) == 0;
         _ = Marks;
         isSpawnBall = false;
+        if (_cameraFollow != null) _ = HandOverCamera;
         if (_handTut != null) _handTut.SetActive(false);
         if (_effWin != null) _effWin.SetActive(false);
         if (_txtWin != null) _txtWin.SceneObject.SetActive(false);
@@ -235,12 +240,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
             aiReady.Start();
             return;
         }
-        var follow = _cameraFollow!;
-        follow.target = null;
-        var cam = follow.Transform;
-        cam.TweenLocalRotation(CameraPitch, CameraHandOver);
-        cam.TweenLocalPosition(new Vector3(0f, CameraHeight, StartPlaceZ(idPlayerSelect) - CameraBehind), CameraHandOver)
-            .OnComplete(ReadyNextPlayer);
+        _cameraFollow!.target = null;
+        HandOverCamera.MoveTo(new Vector3(0f, CameraHeight, StartPlaceZ(idPlayerSelect) - CameraBehind));
     }
 
     // A match decided during the hand-over keeps its end view: no runner is made ready after it.
@@ -284,7 +285,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     /// <summary>Every runner of the side is benched.</summary>
     public void ResetCharacter(TypeCharacter side)
     {
-        foreach (var runner in Team(side)) runner._statusCharacter = StatusCharacter.none;
+        // Through the list's own enumerator: the team as an interface would box one on every hand-over.
+        if (side == TypeCharacter.player) foreach (var runner in _players) runner._statusCharacter = StatusCharacter.none;
+        else foreach (var runner in _ais) runner._statusCharacter = StatusCharacter.none;
     }
 
     Character Current(TypeCharacter side) => side == TypeCharacter.player ? _players[idPlayerSelect] : _ais[idAISelect];
@@ -398,7 +401,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
                 if (_txtWin != null) _txtWin.SceneObject.SetActive(true);
                 if (_effWin == null) return;
                 _effWin.SetActive(true);
-                if (ObjectPool.Instance.GetObj(EffectTemplates.Win) is { } confetti) _ = new WinEfx(confetti, _effWin.Transform.Position);
+                if (ObjectPool.Instance.GetObj(EffectTemplates.Win) is { } confetti) WinEfx.Burst(confetti, _effWin.Transform.Position);
             });
     }
 

@@ -51,7 +51,7 @@ public sealed class ThrownMark
         t.Position = cell;
         t.LocalScale = Vector3.One;
         var effect = ResourceManager.Instance._effPlay;
-        if (!string.IsNullOrEmpty(effect) && ObjectPool.Instance.GetObj(effect) is { } burst) _ = new BallEfxProxy(burst, cell);
+        if (!string.IsNullOrEmpty(effect) && ObjectPool.Instance.GetObj(effect) is { } burst) BallEfxProxy.Burst(burst, cell);
         var gm = GameManager.Instance;
         if (player) gm.countX++;
         else gm.countO++;

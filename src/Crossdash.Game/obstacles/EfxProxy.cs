@@ -17,7 +17,13 @@ public class EfxProxy
     }
 
     /// <summary>Takes the effect, moves it to <paramref name="position"/> and switches it on, which starts its particles.</summary>
-    protected EfxProxy(SceneObject go, Vector3 position) : this(go)
+    protected EfxProxy(SceneObject go, Vector3 position) : this(go) => BurstAt(position);
+
+    /// <summary>The proxy of kind <typeparamref name="T"/> that a pooled effect kept from its last burst, if any.</summary>
+    protected static T? Kept<T>(SceneObject go) where T : EfxProxy => go.GetComponent<EfxEvent>()?.own as T;
+
+    /// <summary>Moves the effect to <paramref name="position"/> and switches it on again.</summary>
+    protected void BurstAt(Vector3 position)
     {
         go.Transform.Position = position;
         go.SetActive(true);

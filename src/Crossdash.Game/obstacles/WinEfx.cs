@@ -6,6 +6,13 @@ namespace Crossdash.Game;
 /// <summary>The win confetti over the board: back in the pool as soon as its particles stop.</summary>
 public sealed class WinEfx(SceneObject go, Vector3 position) : EfxProxy(go, position)
 {
+    /// <summary>Bursts the pooled effect <paramref name="go"/> at <paramref name="position"/>, through the proxy it kept from its last burst: a warm one allocates nothing.</summary>
+    public static void Burst(SceneObject go, Vector3 position)
+    {
+        if (Kept<WinEfx>(go) is { } kept) kept.BurstAt(position);
+        else _ = new WinEfx(go, position);
+    }
+
     public override void CompleteEvent()
     {
         base.CompleteEvent();

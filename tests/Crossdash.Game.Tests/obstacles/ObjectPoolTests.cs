@@ -135,7 +135,7 @@ public class ObjectPoolTests
         var at = new Vector3(1f, 2f, 3f);
         var go = pool.GetObj(EffectTemplates.Win)!;
         Assert.False(go.ActiveSelf); // stored off, so nothing bursts at the pool's place
-        _ = new WinEfx(go, at);
+        WinEfx.Burst(go, at);
         var particles = go.GetComponentInChildren<ParticleSystem>()!;
         Assert.True(particles.IsPlaying);
         Assert.All(particles.Particles.ToArray(), p => Assert.True(Vector3.Distance(at, p.Position) < 0.01f));
@@ -146,9 +146,31 @@ public class ObjectPoolTests
         Assert.Same(go, pool.GetObj(EffectTemplates.Win));
 
         var burst = pool.GetObj(EffectTemplates.Play)!;
-        _ = new BallEfxProxy(burst, at);
+        BallEfxProxy.Burst(burst, at);
         rig.RunTo(5.5);
         Assert.False(burst.ActiveSelf);
         Assert.Contains(burst, pool.objectDic[EffectTemplates.Play].canUseList);
+    }
+
+    [Fact]
+    public void A_warm_proxied_burst_keeps_its_proxy_and_costs_nothing_to_play_and_give_back()
+    {
+        using var rig = new ObstacleRig();
+        var pool = ObjectPool.Instance;
+        long Round()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var burst = pool.GetObj(EffectTemplates.Play)!;
+            BallEfxProxy.Burst(burst, Vector3.One);
+            Assert.True(burst.ActiveSelf);
+            rig.RunTo(rig.Now + 1.5);
+            Assert.False(burst.ActiveSelf);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        var proxy = pool.objectDic[EffectTemplates.Play].canUseList[0].GetComponent<EfxEvent>()!.own;
+        Round();
+        Assert.Equal(0, Round());
+        Assert.Same(proxy, pool.objectDic[EffectTemplates.Play].canUseList[0].GetComponent<EfxEvent>()!.own);
     }
 }
