@@ -21,6 +21,7 @@ public sealed class EngineRuntime
     readonly List<Component> deferred = [];
     readonly List<EngineSystem> systems = [];
     int buildDepth;
+    long poseStamps;
     bool needsCompaction;
     int keepRunningLayers = -1;
     float timeScaleBeforeFreeze = 1f;
@@ -310,6 +311,9 @@ public sealed class EngineRuntime
     // ---- lifecycle ----
 
     internal void Register(SceneObject o) => objects.Add(o);
+
+    /// <summary>A stamp newer than every earlier one, for <see cref="Transform.PoseVersion"/>.</summary>
+    internal long NextPoseStamp() => ++poseStamps;
 
     internal void ComponentAdded(Component c) => RefreshLifecycle(c);
 

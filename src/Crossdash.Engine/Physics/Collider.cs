@@ -57,7 +57,7 @@ public abstract class Collider : Component
     internal ColliderMotion motion;
     internal int id;
     internal int index;
-    internal int seenPoseVersion;
+    internal long seenPoseVersion;
     internal Vector3 seenScale;
     internal Vector3 targetPosition;
     internal Quaternion targetRotation = Quaternion.Identity;

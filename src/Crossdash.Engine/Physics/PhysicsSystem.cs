@@ -59,6 +59,9 @@ public sealed class PhysicsSystem : EngineSystem
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The colliders taking part in physics now, in no particular order; read it, do not keep it.</summary>
+    public ReadOnlySpan<Collider> Colliders => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
+
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerOverlapCount => triggers.Count;
 
@@ -113,7 +116,7 @@ public sealed class PhysicsSystem : EngineSystem
             var c = colliders[i];
             if (c.rigid is not null) continue;
             var t = c.Transform;
-            int version = t.PoseVersion;
+            long version = t.PoseVersion;
             if (version != c.seenPoseVersion)
             {
                 c.seenPoseVersion = version;
@@ -236,6 +239,7 @@ public sealed class PhysicsSystem : EngineSystem
         else if (rb.JoinsWithItsObject) awaitingBody.Add(c);
         else CreateOwnBody(c);
         if (c is CapsuleMover m) movers.Add(m);
+        triggers.Added(c);
         appeared.Add(c);
     }
 

@@ -28,7 +28,7 @@ public sealed class RigidBody : Component
     internal JBody? parked;
     internal readonly List<Collider> colliders = [];
     internal Vector3 pendingForce;
-    internal int writtenPoseVersion;
+    internal long writtenPoseVersion;
     internal float dampingStep;
 
     /// <summary>Mass in the physics engine's units; inertia follows the shape.</summary>
