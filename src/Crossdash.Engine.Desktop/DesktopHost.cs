@@ -132,7 +132,7 @@ public sealed class DesktopHost : IDisposable
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiStart = clock.Elapsed.TotalSeconds;
                 var uiCpuStart = fenced ? ProcessorTime(self) : default;
-                ui.Draw(from: prepass.Covering);
+                ui.Draw(prepass);
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
                 if (fenced && stepping) Stats.AddInterfaceCpu((uiCpu + ProcessorTime(self) - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
