@@ -65,6 +65,7 @@ public sealed class DesktopHost : IDisposable
     public int Run(EngineRuntime engine, IAudioDevice audio)
     {
         this.audio = audio;
+        engine.Drawn = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
         if (audio is NullAudioDevice) Log.Warning(DesktopSound.NoDeviceMessage);
         var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
