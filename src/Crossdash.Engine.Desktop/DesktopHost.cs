@@ -65,6 +65,7 @@ public sealed class DesktopHost : IDisposable
     public int Run(EngineRuntime engine, IAudioDevice audio)
     {
         this.audio = audio;
+        engine.Drawn = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
         if (audio is NullAudioDevice) Log.Warning(DesktopSound.NoDeviceMessage);
         var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
@@ -132,7 +133,7 @@ public sealed class DesktopHost : IDisposable
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiStart = clock.Elapsed.TotalSeconds;
                 var uiCpuStart = fenced ? ProcessorTime(self) : default;
-                ui.Draw(from: prepass.Covering);
+                ui.Draw(prepass);
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
                 if (fenced && stepping) Stats.AddInterfaceCpu((uiCpu + ProcessorTime(self) - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);

@@ -21,7 +21,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly GpuMeshes meshes = new();
     readonly LabelTextures labels;
-    readonly Raylib_cs.Material material;
+    Raylib_cs.Material material;
     readonly Texture2D white;
     readonly Texture2D dot;
     readonly TextureCache textures;
@@ -36,7 +36,6 @@ sealed unsafe class SceneRenderer : IDisposable
         labels = new LabelTextures(fonts);
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[0].Texture;
-        material.Shader = shader.Shader;
         dot = textures.SoftDot;
     }
 
@@ -203,7 +202,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
         var mat = r.Material;
         var texture = mat.Texture is null ? null : textures.GetAsset(mat.Texture);
-        shader.SetSurface(mat.Gloss, mat.Unlit, texture is not null);
+        material.Shader = shader.SetSurface(mat.Gloss, mat.Unlit, texture is not null);
         material.Maps[0].Color = RlColor.From(mat.Color);
         material.Maps[0].Texture = texture ?? white;
         // A mirrored object turns its triangles inside out.

@@ -95,7 +95,7 @@ public sealed class PhysicsSystem : EngineSystem
         SyncColliders(dt);
         SyncRigidBodies(dt);
         if (rigidBodies.Count == 0 && KinematicWorldStep.Applies(world)) KinematicWorldStep.Step(world, dt);
-        else world.Step(dt, multiThread: false);
+        else FullWorldStep.Step(world, dt);
         ReadRigidBodies();
         for (int i = 0; i < movers.Count; i++) movers[i].PushOutOfMovingParts();
 
