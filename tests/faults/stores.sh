@@ -105,9 +105,15 @@ case_stray_temporary_files() {
   first_start data || return 1
   head -c 1500000 /dev/urandom >"data/.SunnySprint.mp3.99999999.0123456789abcdef0123456789abcdef.tmp"
   head -c 200 /dev/urandom >"data/.preferences.json.99999998.0123456789abcdef0123456789abcdef.tmp"
+  # An --add-song copy and a note derivation cut short in the songs folder, beside a file of the player's.
+  mkdir -p data/songs
+  head -c 300000 /dev/urandom >"data/songs/.Night Drive.mp3.99999997.0123456789abcdef0123456789abcdef.tmp"
+  head -c 900 /dev/urandom >"data/songs/.Night Drive.mid.99999996.0123456789abcdef0123456789abcdef.tmp"
+  echo "the player's" >data/songs/draft.tmp
   game --data-dir data --frames 60
   rc_is 0 && started && clean || return 1
-  [ -z "$(ls -A data | grep '\.tmp$')" ] || fail "temporary files are left: $(ls -A data | grep '\.tmp$' | tr '\n' ' ')"
+  [ -z "$(ls -A data data/songs | grep -v '^draft\.tmp$' | grep '\.tmp$')" ] || fail "temporary files are left: $(ls -A data data/songs | grep '\.tmp$' | tr '\n' ' ')" || return 1
+  [ -f data/songs/draft.tmp ] || fail "the player's own file in the songs folder was removed"
 }
 
 cases+=(killed_during_saves)
