@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
     public int Run(EngineRuntime engine, IAudioDevice audio)
     {
         this.audio = audio;
+        engine.Drawn = true;
         engine.Input.Rumble = rumble;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
         if (audio is NullAudioDevice) Log.Warning(DesktopSound.NoDeviceMessage);
@@ -74,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         var scene = new SceneRenderer(engine, fonts, textures);
         var ui = new UiRenderer(engine, fonts, textures, scene);
         var paused = new PausedOverlay(fonts);
+        var prepass = new UiPrepass();
         long limit = options.Frames ?? long.MaxValue;
         bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
         using var self = Process.GetCurrentProcess();
@@ -118,21 +120,25 @@ public sealed class DesktopHost : IDisposable
                 double stepped = clock.Elapsed.TotalSeconds;
 
                 scene.Prepare();
+                // The interface's look ahead and its views' pictures, drawn before the frame, are its own work too.
+                if (fenced) GpuFence.Wait();
+                double viewsStart = clock.Elapsed.TotalSeconds;
+                var uiCpu = fenced ? ProcessorTime(self) : default;
+                prepass.Look(engine);
+                ui.PrepareViews(prepass.Views);
+                if (fenced) { GpuFence.Wait(); uiCpu = ProcessorTime(self) - uiCpu; }
+                double views = clock.Elapsed.TotalSeconds - viewsStart;
                 Raylib.BeginDrawing();
-                scene.Draw();
+                scene.Draw(prepass.HidesView);
                 // Fenced, the interface is charged its own rendering and not the scene's (which costs
                 // the frame its overlap, so frame times are measured without).
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiStart = clock.Elapsed.TotalSeconds;
-                var uiCpuStart = fenced ? self.TotalProcessorTime : default;
-                ui.Draw();
+                var uiCpuStart = fenced ? ProcessorTime(self) : default;
+                ui.Draw(prepass);
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
-                if (fenced && stepping)
-                {
-                    self.Refresh();
-                    Stats.AddInterfaceCpu((self.TotalProcessorTime - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
-                }
+                if (fenced && stepping) Stats.AddInterfaceCpu((uiCpu + ProcessorTime(self) - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
                 // A pause screen of the game's own (it freezes the world) says it already.
                 if (focus.Paused && !engine.WorldFrozen) paused.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
@@ -141,7 +147,7 @@ public sealed class DesktopHost : IDisposable
                 double done = clock.Elapsed.TotalSeconds;
                 if (FramesRun == 1 && stepping) Stats.FirstFrameSeconds = FrameStats.SinceProcessStart();
                 if (Stats.InteractiveSeconds == 0 && FirstScreenUp?.Invoke() == true) Stats.MarkInteractive();
-                if (stepping) Stats.Add((stepped - start) * 1000.0, (uiStart - stepped) * 1000.0, (uiDone - uiStart) * 1000.0, (done - presentStart) * 1000.0, (done - start) * 1000.0);
+                if (stepping) Stats.Add((stepped - start) * 1000.0, (uiStart - stepped - views) * 1000.0, (uiDone - uiStart + views) * 1000.0, (done - presentStart) * 1000.0, (done - start) * 1000.0);
 
                 // Wait for the next frame; a paused game idles slowly.
                 double period = focus.Paused ? 0.1 : 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
@@ -156,6 +162,7 @@ public sealed class DesktopHost : IDisposable
             if (options.FrameStats) Log.Info(Stats.Summary(engine.Screen.Width, engine.Screen.Height));
             if (options.FrameStats && Environment.GetEnvironmentVariable(FrameLogVariable) is { Length: > 0 } frameLog) Stats.WriteFrames(frameLog);
             Log.Flush();
+            ui.Dispose();
             scene.Dispose();
             textures.Dispose();
             fonts.Dispose();
@@ -166,6 +173,12 @@ public sealed class DesktopHost : IDisposable
     }
 
     public const int ScreenshotFailedExit = 4;
+
+    static TimeSpan ProcessorTime(Process self)
+    {
+        self.Refresh();
+        return self.TotalProcessorTime;
+    }
 
     static void Pace(Stopwatch clock, double until)
     {

@@ -66,6 +66,12 @@ public sealed class EngineRuntime
     public OffFrameWork OffFrame { get; } = new();
     public IAudioDevice Audio { get; }
 
+    /// <summary>
+    /// True while a host draws the frames. Headless nothing is seen, so work that only poses what would
+    /// be drawn (a body's swinging limbs) may be left out, as long as nothing the game reads depends on it.
+    /// </summary>
+    public bool Drawn { get; set; }
+
     /// <summary>True while the application is paused (the window lost focus).</summary>
     public bool IsPaused { get; private set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Crossdash.Engine;
@@ -63,6 +64,10 @@ public abstract class Collider : Component
     internal bool fresh;   // registered, not yet through a physics step: pose changes are placement
     internal bool moving;  // being driven towards its transform's pose
     internal bool dirty;   // overlaps may have changed during the current step
+    // The shapes it had when it last left the world, taken again when it joins: a collider switched
+    // off and on (a pooled ball) allocates no new ones.
+    RigidBodyShape? spareShape;
+    ColliderOffsetShape? spareOffset;
 
     internal bool Trigger => isTrigger;
 
@@ -73,6 +78,33 @@ public abstract class Collider : Component
 
     /// <summary>Brings <paramref name="shape"/> (made by <see cref="CreateShape"/>) to the current size.</summary>
     internal abstract void Resize(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>A shape for the current size at <paramref name="scale"/>: the one kept from the last time in the world, or a new one.</summary>
+    internal RigidBodyShape TakeShape(Vector3 scale)
+    {
+        if (spareShape is not { } kept) return CreateShape(scale);
+        spareShape = null;
+        Resize(kept, scale);
+        return kept;
+    }
+
+    /// <summary><paramref name="shape"/> moved by <paramref name="offset"/> on a rigid body: the proxy kept for it, or a new one.</summary>
+    internal ColliderOffsetShape TakeOffsetShape(RigidBodyShape shape, JVector offset)
+    {
+        var kept = spareOffset;
+        spareOffset = null;
+        if (kept is null || kept.OriginalShape != shape) return new ColliderOffsetShape(this, shape, offset);
+        kept.Translation = offset;
+        return kept;
+    }
+
+    /// <summary>Keeps the shapes of a collider leaving the world for its next time in it.</summary>
+    internal void KeepShapes()
+    {
+        if (baseShape is null) return;
+        spareShape = baseShape;
+        spareOffset = shape as ColliderOffsetShape;
+    }
 
     /// <summary>World pose of the shape: the object's pose with the centre applied.</summary>
     internal void GetWorldPose(out Vector3 position, out Quaternion rotation)

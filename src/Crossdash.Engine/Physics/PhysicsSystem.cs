@@ -29,12 +29,15 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Collider> dirty = new(64);
     readonly Dictionary<ulong, Collider> byShapeId = new(256);
     readonly List<Collider> scratch = new(8);
+    readonly List<Collider> awaitingBody = new(4);
     readonly TriggerTracker triggers;
     int nextId = 1;
+    bool roomForThisThread;
 
     public PhysicsSystem()
     {
         world.BroadPhaseFilter = new SolidPairFilter();
+        JitterRoom.Give(world);
         Queries = new PhysicsQueries(world.DynamicTree);
         Events = new PhysicsEvents();
         triggers = new TriggerTracker(Queries, Events);
@@ -79,6 +82,12 @@ public sealed class PhysicsSystem : EngineSystem
     protected override void FixedStep(float dt)
     {
         StepCount++;
+        // Jitter2 keeps some scratch per thread: room for it on the thread that steps.
+        if (!roomForThisThread) JitterRoom.GiveThisThread();
+        roomForThisThread = true;
+        // A collider whose rigid body did not join after all stands on its own.
+        for (int i = 0; i < awaitingBody.Count; i++) CreateOwnBody(awaitingBody[i]);
+        awaitingBody.Clear();
         for (int i = 0; i < appeared.Count; i++)
             if (appeared[i].system == this) MarkDirty(appeared[i]);
         appeared.Clear();
@@ -86,7 +95,7 @@ public sealed class PhysicsSystem : EngineSystem
         SyncColliders(dt);
         SyncRigidBodies(dt);
         if (rigidBodies.Count == 0 && KinematicWorldStep.Applies(world)) KinematicWorldStep.Step(world, dt);
-        else world.Step(dt, multiThread: false);
+        else FullWorldStep.Step(world, dt);
         ReadRigidBodies();
         for (int i = 0; i < movers.Count; i++) movers[i].PushOutOfMovingParts();
 
@@ -229,7 +238,10 @@ public sealed class PhysicsSystem : EngineSystem
         colliders.Add(c);
         var rb = c.SceneObject.GetComponent<RigidBody>();
         // A mover moves itself; it never becomes part of a rigid body.
-        if (rb is not null && ReferenceEquals(rb.system, this) && c is not CapsuleMover) AttachTo(rb, c);
+        if (rb is null || c is CapsuleMover) CreateOwnBody(c);
+        else if (ReferenceEquals(rb.system, this)) AttachTo(rb, c);
+        // Switched on with its object, before its rigid body: it takes no body of its own for that moment.
+        else if (rb.JoinsWithItsObject) awaitingBody.Add(c);
         else CreateOwnBody(c);
         if (c is CapsuleMover m) movers.Add(m);
         triggers.Added(c);
@@ -248,6 +260,7 @@ public sealed class PhysicsSystem : EngineSystem
         Contacts.Removed(c);
         for (int i = 0; i < movers.Count; i++) movers[i].Forget(c);
         if (c is CapsuleMover m) movers.RemoveReference(m);
+        awaitingBody.RemoveReference(c);
         Detach(c);
         int last = colliders.Count - 1;
         var moved = colliders[last];
@@ -289,10 +302,10 @@ public sealed class PhysicsSystem : EngineSystem
     {
         c.GetWorldPose(out var position, out var rotation);
         var scale = c.AbsoluteScale;
-        var body = world.CreateRigidBody();
+        var body = NewBody();
         body.MotionType = c is CapsuleMover ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = false;
-        var shape = c.CreateShape(scale);
+        var shape = c.TakeShape(scale);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Place(body, position, rotation);
         body.Tag = c;
@@ -312,10 +325,10 @@ public sealed class PhysicsSystem : EngineSystem
     void AttachTo(RigidBody rb, Collider c)
     {
         var scale = c.AbsoluteScale;
-        var shape = c.CreateShape(scale);
+        var shape = c.TakeShape(scale);
         Jitter2.Collision.Shapes.RigidBodyShape proxy = shape;
         var offset = c.Center * Vector3.Abs(rb.Transform.LossyScale);
-        if (offset != Vector3.Zero) proxy = new ColliderOffsetShape(c, shape, offset.ToJ());
+        if (offset != Vector3.Zero) proxy = c.TakeOffsetShape(shape, offset.ToJ());
         rb.body!.AddShape(proxy, MassInertiaUpdateMode.Preserve);
         rb.body.SetMassInertia(rb.Mass);
         c.body = rb.body;
@@ -332,6 +345,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     void Detach(Collider c)
     {
+        c.KeepShapes();
         if (c.shape is not null) byShapeId.Remove(c.shape.ShapeId);
         if (c.rigid is { } rb)
         {
@@ -354,7 +368,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (rb.system is not null) return;
         rb.system = this;
-        var body = world.CreateRigidBody();
+        var body = TakeBody(rb);
         body.Tag = rb;
         var t = rb.Transform;
         Place(body, t.Position, t.Rotation);
@@ -371,10 +385,29 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var c in scratch)
         {
             Detach(c);
+            awaitingBody.RemoveReference(c);
             AttachTo(rb, c);
             appeared.Add(c);
         }
         scratch.Clear();
+    }
+
+    /// <summary>A new Jitter2 body with room for its touches.</summary>
+    JBody NewBody()
+    {
+        var body = world.CreateRigidBody();
+        JitterRoom.Give(body);
+        return body;
+    }
+
+    /// <summary>The Jitter2 body <paramref name="rb"/> kept from its last time in this world, dynamic again, or a new one.</summary>
+    JBody TakeBody(RigidBody rb)
+    {
+        var kept = rb.parked;
+        rb.parked = null;
+        if (kept is null || kept.World != world || !kept.IsValid) return NewBody();
+        kept.MotionType = MotionType.Dynamic;
+        return kept;
     }
 
     internal void Remove(RigidBody rb)
@@ -394,10 +427,19 @@ public sealed class PhysicsSystem : EngineSystem
             appeared.Add(c);
         }
         scratch.Clear();
-        world.Remove(rb.body!);
+        // Kept in the world for the next time (a pooled ball): static and without shapes, it meets nothing.
+        rb.body!.MotionType = MotionType.Static;
+        rb.parked = rb.body;
         rb.body = null;
         rb.system = null;
         rigidBodies.RemoveReference(rb);
+    }
+
+    /// <summary>A destroyed rigid body's kept Jitter2 body leaves its world.</summary>
+    internal static void Discard(RigidBody rb)
+    {
+        if (rb.parked is { IsValid: true } kept && !kept.World.IsDisposed) kept.World.Remove(kept);
+        rb.parked = null;
     }
 
     protected override void Shutdown()

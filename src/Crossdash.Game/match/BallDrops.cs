@@ -6,7 +6,7 @@ namespace Crossdash.Game;
 /// <summary>
 /// The balls dropped on the road, kept for reuse: a ball that leaves the road is switched off after
 /// the frame's work, where it would have been destroyed, and waits for the next drop of its kind. A
-/// reused ball starts as a new one would; only its physics body is made anew.
+/// reused ball starts as a new one would, on the physics body it kept, so a warm drop allocates nothing.
 /// </summary>
 public sealed class BallDrops
 {
