@@ -83,12 +83,16 @@ public static unsafe class RenderOverhead
         foreach (var m in r.Meshes)
         {
             material.Shader = shader.SetSurface(m.Gloss, m.Unlit, m.Textured);
+            // As the engine does: no blending for opaque untextured surfaces.
+            if (m.Color.A == 255 && !m.Textured) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
             material.Maps[0].Color = m.Color;
             material.Maps[0].Texture = m.Texture;
             if (m.Mirrored) Rlgl.SetCullFace(1);
             Raylib.DrawMesh(m.Mesh, material, m.Model);
             if (m.Mirrored) Rlgl.SetCullFace(0);
         }
+        Rlgl.EnableColorBlend();
         if (r.SkyIsBehind) SkyBehind.Draw(r.Sky.Top, r.Sky.Bottom);
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
