@@ -130,6 +130,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (music.musicSource != null) music.musicSource.Time = 0f;
         music.PlaySong();
         State.gamePhase = GamePhase.Phase1;
+        // Made now, when the scene is complete, so the race makes no ball of its own.
+        balls.MakeAhead(objBalls, BallsAhead);
         PlayAnalytics.SongStarted();
         // The song starts from its beginning, so its tracker does too.
         TimeCtrl.Instance.Init([]);
