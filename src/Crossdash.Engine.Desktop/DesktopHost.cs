@@ -5,7 +5,7 @@ namespace Crossdash.Engine.Desktop;
 
 /// <summary>
 /// The native window: it opens a resizable portrait window, runs the engine's frame loop at the
-/// target frame rate, draws the scene and the interface, feeds the input and reports focus changes as
+/// target frame rate, draws the scene and the interface, feeds the input (and rumbles the pad) and reports focus changes as
 /// application pauses, dimming a paused window under "Paused". F11 switches to full screen and back;
 /// the window's size and state are kept for the next start. Closing the window ends the run cleanly.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class DesktopHost : IDisposable
 {
     readonly DesktopOptions options;
     readonly DesktopInput input = new();
+    readonly DesktopRumble rumble = new();
     readonly FocusTracker focus;
     readonly WindowState window;
     IAudioDevice? audio;
@@ -66,6 +67,7 @@ public sealed class DesktopHost : IDisposable
     {
         this.audio = audio;
         engine.Drawn = true;
+        engine.Input.Rumble = rumble;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
         if (audio is NullAudioDevice) Log.Warning(DesktopSound.NoDeviceMessage);
         var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
@@ -133,7 +135,7 @@ public sealed class DesktopHost : IDisposable
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiStart = clock.Elapsed.TotalSeconds;
                 var uiCpuStart = fenced ? ProcessorTime(self) : default;
-                ui.Draw(from: prepass.Covering);
+                ui.Draw(prepass);
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
                 if (fenced && stepping) Stats.AddInterfaceCpu((uiCpu + ProcessorTime(self) - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
@@ -213,6 +215,7 @@ public sealed class DesktopHost : IDisposable
         closed = true;
         audio?.Dispose();
         input.Dispose();
+        rumble.Dispose();
         Raylib.CloseWindow();
     }
 

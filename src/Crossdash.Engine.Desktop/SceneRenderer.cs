@@ -21,7 +21,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly GpuMeshes meshes = new();
     readonly LabelTextures labels;
-    readonly Raylib_cs.Material material;
+    Raylib_cs.Material material;
     readonly Texture2D white;
     readonly Texture2D dot;
     readonly TextureCache textures;
@@ -36,7 +36,6 @@ sealed unsafe class SceneRenderer : IDisposable
         labels = new LabelTextures(fonts);
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[0].Texture;
-        material.Shader = shader.Shader;
         dot = textures.SoftDot;
     }
 
@@ -161,7 +160,8 @@ sealed unsafe class SceneRenderer : IDisposable
         // Near to far, so the depth test turns away hidden pixels before they are shaded; see-through
         // surfaces far to near, over what they show.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, r) in opaque) DrawMesh(r, frustum);
+        foreach (var (_, r) in opaque) DrawMesh(r, frustum, opaquePass: true);
+        Blending(true);
         if (skyBehind)
         {
             SkyBehind.Draw(cam.SkyTop, cam.SkyHorizon);
@@ -193,7 +193,21 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedView);
     }
 
-    void DrawMesh(MeshRenderer r, in Frustum frustum)
+    bool blending = true;
+
+    /// <summary>
+    /// Blending on or off for the meshes drawn next. An opaque untextured surface comes out the same
+    /// without it, and a software renderer then need not read back every pixel it covers.
+    /// </summary>
+    void Blending(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
+    void DrawMesh(MeshRenderer r, in Frustum frustum, bool opaquePass = false)
     {
         var (mesh, radius) = meshes.Get(r.Mesh);
         var model = r.Transform.LocalToWorld;
@@ -203,7 +217,9 @@ sealed unsafe class SceneRenderer : IDisposable
 
         var mat = r.Material;
         var texture = mat.Texture is null ? null : textures.GetAsset(mat.Texture);
-        shader.SetSurface(mat.Gloss, mat.Unlit, texture is not null);
+        material.Shader = shader.SetSurface(mat.Gloss, mat.Unlit, texture is not null);
+        // A texture may hold see-through texels even on an opaque surface.
+        Blending(!opaquePass || texture is not null);
         material.Maps[0].Color = RlColor.From(mat.Color);
         material.Maps[0].Texture = texture ?? white;
         // A mirrored object turns its triangles inside out.

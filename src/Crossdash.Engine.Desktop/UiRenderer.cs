@@ -22,11 +22,12 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     public int Quads { get; private set; }
     public int Draws { get; private set; }
 
-    /// <summary>Draws the interface from graphic <paramref name="from"/> in drawing order on (those beneath it hidden, see <see cref="ViewCover"/>).</summary>
-    public void Draw(int from = 0)
+    /// <summary>Draws the interface, leaving out what <paramref name="prepass"/> found hidden and clearing to its backdrop.</summary>
+    public void Draw(UiPrepass prepass)
     {
         scaler = CanvasScaler.For(engine.Screen);
-        (ordinal, firstDrawn) = (0, from);
+        (ordinal, firstDrawn) = (0, prepass.FirstDrawn);
+        if (prepass.Backdrop is { } backdrop) RectClear.Fill(backdrop.Pixels, backdrop.Color, engine.Screen.Width, engine.Screen.Height);
         Quads = Draws = 0;
         lastTexture = uint.MaxValue;
         screenWidth = engine.Screen.Width;

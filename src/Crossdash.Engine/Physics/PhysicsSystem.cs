@@ -32,10 +32,12 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Collider> awaitingBody = new(4);
     readonly TriggerTracker triggers;
     int nextId = 1;
+    bool roomForThisThread;
 
     public PhysicsSystem()
     {
         world.BroadPhaseFilter = new SolidPairFilter();
+        JitterRoom.Give(world);
         Queries = new PhysicsQueries(world.DynamicTree);
         Events = new PhysicsEvents();
         triggers = new TriggerTracker(Queries, Events);
@@ -80,6 +82,9 @@ public sealed class PhysicsSystem : EngineSystem
     protected override void FixedStep(float dt)
     {
         StepCount++;
+        // Jitter2 keeps some scratch per thread: room for it on the thread that steps.
+        if (!roomForThisThread) JitterRoom.GiveThisThread();
+        roomForThisThread = true;
         // A collider whose rigid body did not join after all stands on its own.
         for (int i = 0; i < awaitingBody.Count; i++) CreateOwnBody(awaitingBody[i]);
         awaitingBody.Clear();
@@ -300,7 +305,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         c.GetWorldPose(out var position, out var rotation);
         var scale = c.AbsoluteScale;
-        var body = world.CreateRigidBody();
+        var body = NewBody();
         body.MotionType = c is CapsuleMover ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = false;
         var shape = c.TakeShape(scale);
@@ -390,12 +395,20 @@ public sealed class PhysicsSystem : EngineSystem
         scratch.Clear();
     }
 
+    /// <summary>A new Jitter2 body with room for its touches.</summary>
+    JBody NewBody()
+    {
+        var body = world.CreateRigidBody();
+        JitterRoom.Give(body);
+        return body;
+    }
+
     /// <summary>The Jitter2 body <paramref name="rb"/> kept from its last time in this world, dynamic again, or a new one.</summary>
     JBody TakeBody(RigidBody rb)
     {
         var kept = rb.parked;
         rb.parked = null;
-        if (kept is null || kept.World != world || !kept.IsValid) return world.CreateRigidBody();
+        if (kept is null || kept.World != world || !kept.IsValid) return NewBody();
         kept.MotionType = MotionType.Dynamic;
         return kept;
     }
