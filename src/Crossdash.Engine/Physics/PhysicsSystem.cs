@@ -106,6 +106,9 @@ public sealed class PhysicsSystem : EngineSystem
         Events.Flush();
     }
 
+    /// <summary>The colliders that moved or appeared during the current step.</summary>
+    internal List<Collider> Dirty => dirty;
+
     internal void MarkDirty(Collider c)
     {
         if (c.dirty) return;

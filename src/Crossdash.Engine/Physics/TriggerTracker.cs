@@ -39,6 +39,8 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
         {
             var d = dirty[i];
             if (d.system is null) continue;
+            // A body's tree bounds hold its shape where the body stands (a mover's shape is where its transform is).
+            if (!d.Trigger && d is not CapsuleMover && !NearAnyVolume(d.shape!.WorldBoundingBox)) continue;
             var box = PhysicsQueries.Bounds(d);
             if (d.Trigger || NearAnyVolume(box)) FindOverlaps(d, box);
         }

@@ -1,4 +1,4 @@
-namespace Crossdash.Engine.Desktop;
+namespace Crossdash.Engine;
 
 /// <summary>
 /// One look at the interface before the frame is drawn. It finds the topmost graphic that hides the
@@ -7,7 +7,7 @@ namespace Crossdash.Engine.Desktop;
 /// most of a full-screen window's frame. And it lists the camera views shown above that, so their
 /// pictures can be rendered before the frame instead of halting it halfway.
 /// </summary>
-sealed class UiPrepass
+public sealed class UiPrepass
 {
     readonly List<(int Ordinal, UiNode Node)> views = [];
     readonly List<UiNode> shown = [];
