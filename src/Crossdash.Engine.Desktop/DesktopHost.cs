@@ -5,7 +5,7 @@ namespace Crossdash.Engine.Desktop;
 
 /// <summary>
 /// The native window: it opens a resizable portrait window, runs the engine's frame loop at the
-/// target frame rate, draws the scene and the interface, feeds the input and reports focus changes as
+/// target frame rate, draws the scene and the interface, feeds the input (and rumbles the pad) and reports focus changes as
 /// application pauses, dimming a paused window under "Paused". F11 switches to full screen and back;
 /// the window's size and state are kept for the next start. Closing the window ends the run cleanly.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class DesktopHost : IDisposable
 {
     readonly DesktopOptions options;
     readonly DesktopInput input = new();
+    readonly DesktopRumble rumble = new();
     readonly FocusTracker focus;
     readonly WindowState window;
     IAudioDevice? audio;
@@ -65,6 +66,8 @@ public sealed class DesktopHost : IDisposable
     public int Run(EngineRuntime engine, IAudioDevice audio)
     {
         this.audio = audio;
+        engine.Drawn = true;
+        engine.Input.Rumble = rumble;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the engine's log says what matters
         if (audio is NullAudioDevice) Log.Warning(DesktopSound.NoDeviceMessage);
         var fonts = new FontCache(Path.Combine(engine.Paths.InstallFolder, "fonts"));
@@ -72,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         var scene = new SceneRenderer(engine, fonts, textures);
         var ui = new UiRenderer(engine, fonts, textures, scene);
         var paused = new PausedOverlay(fonts);
+        var prepass = new UiPrepass();
         long limit = options.Frames ?? long.MaxValue;
         bool fenced = options.FrameStats && Environment.GetEnvironmentVariable(FencedStatsVariable) == "1";
         using var self = Process.GetCurrentProcess();
@@ -116,21 +120,25 @@ public sealed class DesktopHost : IDisposable
                 double stepped = clock.Elapsed.TotalSeconds;
 
                 scene.Prepare();
+                // The interface's look ahead and its views' pictures, drawn before the frame, are its own work too.
+                if (fenced) GpuFence.Wait();
+                double viewsStart = clock.Elapsed.TotalSeconds;
+                var uiCpu = fenced ? ProcessorTime(self) : default;
+                prepass.Look(engine);
+                ui.PrepareViews(prepass.Views);
+                if (fenced) { GpuFence.Wait(); uiCpu = ProcessorTime(self) - uiCpu; }
+                double views = clock.Elapsed.TotalSeconds - viewsStart;
                 Raylib.BeginDrawing();
-                scene.Draw();
+                scene.Draw(prepass.HidesView);
                 // Fenced, the interface is charged its own rendering and not the scene's (which costs
                 // the frame its overlap, so frame times are measured without).
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiStart = clock.Elapsed.TotalSeconds;
-                var uiCpuStart = fenced ? self.TotalProcessorTime : default;
-                ui.Draw();
+                var uiCpuStart = fenced ? ProcessorTime(self) : default;
+                ui.Draw(prepass);
                 if (fenced) { Rlgl.DrawRenderBatchActive(); GpuFence.Wait(); }
                 double uiDone = clock.Elapsed.TotalSeconds;
-                if (fenced && stepping)
-                {
-                    self.Refresh();
-                    Stats.AddInterfaceCpu((self.TotalProcessorTime - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
-                }
+                if (fenced && stepping) Stats.AddInterfaceCpu((uiCpu + ProcessorTime(self) - uiCpuStart).TotalMilliseconds, ui.Quads, ui.Draws);
                 // A pause screen of the game's own (it freezes the world) says it already.
                 if (focus.Paused && !engine.WorldFrozen) paused.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (lastFrame && options.Screenshot is not null) screenshotFailed = !Capture(options.Screenshot);
@@ -139,7 +147,7 @@ public sealed class DesktopHost : IDisposable
                 double done = clock.Elapsed.TotalSeconds;
                 if (FramesRun == 1 && stepping) Stats.FirstFrameSeconds = FrameStats.SinceProcessStart();
                 if (Stats.InteractiveSeconds == 0 && FirstScreenUp?.Invoke() == true) Stats.MarkInteractive();
-                if (stepping) Stats.Add((stepped - start) * 1000.0, (uiStart - stepped) * 1000.0, (uiDone - uiStart) * 1000.0, (done - presentStart) * 1000.0, (done - start) * 1000.0);
+                if (stepping) Stats.Add((stepped - start) * 1000.0, (uiStart - stepped - views) * 1000.0, (uiDone - uiStart + views) * 1000.0, (done - presentStart) * 1000.0, (done - start) * 1000.0);
 
                 // Wait for the next frame; a paused game idles slowly.
                 double period = focus.Paused ? 0.1 : 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
@@ -154,6 +162,7 @@ public sealed class DesktopHost : IDisposable
             if (options.FrameStats) Log.Info(Stats.Summary(engine.Screen.Width, engine.Screen.Height));
             if (options.FrameStats && Environment.GetEnvironmentVariable(FrameLogVariable) is { Length: > 0 } frameLog) Stats.WriteFrames(frameLog);
             Log.Flush();
+            ui.Dispose();
             scene.Dispose();
             textures.Dispose();
             fonts.Dispose();
@@ -164,6 +173,12 @@ public sealed class DesktopHost : IDisposable
     }
 
     public const int ScreenshotFailedExit = 4;
+
+    static TimeSpan ProcessorTime(Process self)
+    {
+        self.Refresh();
+        return self.TotalProcessorTime;
+    }
 
     static void Pace(Stopwatch clock, double until)
     {
@@ -200,6 +215,7 @@ public sealed class DesktopHost : IDisposable
         closed = true;
         audio?.Dispose();
         input.Dispose();
+        rumble.Dispose();
         Raylib.CloseWindow();
     }
 

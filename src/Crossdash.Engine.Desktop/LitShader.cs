@@ -4,8 +4,11 @@ using Raylib_cs;
 namespace Crossdash.Engine.Desktop;
 
 /// <summary>
-/// The scene's one surface shader: a warm directional light with a soft wrap, sky/ground ambient so
-/// shaded sides are never black, an optional highlight for glossy things, and distance fog.
+/// The scene's surface shader: a warm directional light with a soft wrap, sky/ground ambient so
+/// shaded sides are never black, an optional highlight for glossy things, and distance fog. It is two
+/// programs that light alike: the full one, and one for matte untextured surfaces (nearly all of the
+/// road) that carries no texture coordinates or normals to its pixels; a software renderer works out
+/// every value a pixel is handed, whether the pixel uses it or not, and that is a quarter of the scene's time.
 /// </summary>
 sealed class LitShader : IDisposable
 {
@@ -82,60 +85,131 @@ sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int lightDirection, lightColor, ambientSky, ambientGround, fogColor, fogRange, viewPosition, gloss, unlit, textured;
-    float lastGloss = -1f, lastUnlit = -1f, lastTextured = -1f;
+    // The full program's path for a matte, untextured surface, and nothing else.
+    const string MatteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        out vec3 fragPosition;
+        out vec3 fragLight;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = clamp((dot(n, -lightDirection) + 0.2) / 1.2, 0.0, 1.0);
+            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
 
-    public LitShader()
-    {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile.");
-        lightDirection = Location("lightDirection");
-        lightColor = Location("lightColor");
-        ambientSky = Location("ambientSky");
-        ambientGround = Location("ambientGround");
-        fogColor = Location("fogColor");
-        fogRange = Location("fogRange");
-        viewPosition = Location("viewPosition");
-        gloss = Location("gloss");
-        unlit = Location("unlit");
-        textured = Location("textured");
-    }
+    const string MatteFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 rgb = colDiffuse.rgb;
+            if (unlit < 0.5) rgb *= fragLight;
+            float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(rgb, fogColor, fog), colDiffuse.a);
+        }
+        """;
 
-    public Shader Shader { get; }
-
-    int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+    readonly SurfaceProgram full = new(Vertex, Fragment), matte = new(MatteVertex, MatteFragment);
 
     /// <summary>Sets what is the same for every surface of a frame.</summary>
     public void SetFrame(Vector3 lightDir, Vector3 lightRgb, RenderSettings settings, bool fog, Vector3 eye, float farClip)
     {
-        Set(lightDirection, Vector3.Normalize(lightDir));
-        Set(lightColor, lightRgb);
-        Set(ambientSky, Rgb(settings.AmbientSky));
-        Set(ambientGround, Rgb(settings.AmbientGround));
-        Set(fogColor, Rgb(settings.FogColor));
-        var range = fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(farClip * 10f, farClip * 20f);
-        Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
-        Set(viewPosition, eye);
+        full.SetFrame(lightDir, lightRgb, settings, fog, eye, farClip);
+        matte.SetFrame(lightDir, lightRgb, settings, fog, eye, farClip);
     }
 
-    /// <summary>Sets the per-surface values, skipping the call when nothing changed.</summary>
-    public void SetSurface(float surfaceGloss, bool surfaceUnlit, bool surfaceTextured)
+    /// <summary>Sets the per-surface values (skipping what did not change) and answers the program to draw the surface with.</summary>
+    public Shader SetSurface(float gloss, bool unlit, bool textured)
     {
-        SetIfChanged(gloss, ref lastGloss, surfaceGloss);
-        SetIfChanged(unlit, ref lastUnlit, surfaceUnlit ? 1f : 0f);
-        SetIfChanged(textured, ref lastTextured, surfaceTextured ? 1f : 0f);
+        var program = gloss > 0f || textured ? full : matte;
+        program.SetSurface(gloss, unlit, textured);
+        return program.Shader;
     }
-
-    void SetIfChanged(int loc, ref float last, float value)
-    {
-        if (value == last) return;
-        last = value;
-        Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Float);
-    }
-
-    void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 
     public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        full.Dispose();
+        matte.Dispose();
+    }
+
+    /// <summary>One compiled program and its uniforms; those it does not have are set to nothing.</summary>
+    sealed class SurfaceProgram : IDisposable
+    {
+        readonly int lightDirection, lightColor, ambientSky, ambientGround, fogColor, fogRange, viewPosition, gloss, unlit, textured;
+        float lastGloss = -1f, lastUnlit = -1f, lastTextured = -1f;
+
+        public SurfaceProgram(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile.");
+            lightDirection = Location("lightDirection");
+            lightColor = Location("lightColor");
+            ambientSky = Location("ambientSky");
+            ambientGround = Location("ambientGround");
+            fogColor = Location("fogColor");
+            fogRange = Location("fogRange");
+            viewPosition = Location("viewPosition");
+            gloss = Location("gloss");
+            unlit = Location("unlit");
+            textured = Location("textured");
+        }
+
+        public Shader Shader { get; }
+
+        int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        public void SetFrame(Vector3 lightDir, Vector3 lightRgb, RenderSettings settings, bool fog, Vector3 eye, float farClip)
+        {
+            Set(lightDirection, Vector3.Normalize(lightDir));
+            Set(lightColor, lightRgb);
+            Set(ambientSky, Rgb(settings.AmbientSky));
+            Set(ambientGround, Rgb(settings.AmbientGround));
+            Set(fogColor, Rgb(settings.FogColor));
+            var range = fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(farClip * 10f, farClip * 20f);
+            if (fogRange >= 0) Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+            Set(viewPosition, eye);
+        }
+
+        public void SetSurface(float surfaceGloss, bool surfaceUnlit, bool surfaceTextured)
+        {
+            SetIfChanged(gloss, ref lastGloss, surfaceGloss);
+            SetIfChanged(unlit, ref lastUnlit, surfaceUnlit ? 1f : 0f);
+            SetIfChanged(textured, ref lastTextured, surfaceTextured ? 1f : 0f);
+        }
+
+        void SetIfChanged(int loc, ref float last, float value)
+        {
+            if (loc < 0 || value == last) return;
+            last = value;
+            Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Float);
+        }
+
+        void Set(int loc, Vector3 v)
+        {
+            if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

@@ -24,7 +24,6 @@ public static unsafe class RenderOverhead
         var record = scene.Record;
         using var bareShader = new LitShader();
         var bareMaterial = Raylib.LoadMaterialDefault();
-        bareMaterial.Shader = bareShader.Shader;
         var engineMs = new List<double>();
         var bareMs = new List<double>();
         var clock = Stopwatch.StartNew();
@@ -83,13 +82,17 @@ public static unsafe class RenderOverhead
         shader.SetFrame(r.LightDirection, r.LightRgb, r.Settings, r.Settings.FogEnabled, r.Eye, r.FarClip);
         foreach (var m in r.Meshes)
         {
-            shader.SetSurface(m.Gloss, m.Unlit, m.Textured);
+            material.Shader = shader.SetSurface(m.Gloss, m.Unlit, m.Textured);
+            // As the engine does: no blending for opaque untextured surfaces.
+            if (m.Color.A == 255 && !m.Textured) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
             material.Maps[0].Color = m.Color;
             material.Maps[0].Texture = m.Texture;
             if (m.Mirrored) Rlgl.SetCullFace(1);
             Raylib.DrawMesh(m.Mesh, material, m.Model);
             if (m.Mirrored) Rlgl.SetCullFace(0);
         }
+        Rlgl.EnableColorBlend();
         if (r.SkyIsBehind) SkyBehind.Draw(r.Sky.Top, r.Sky.Bottom);
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();

@@ -21,14 +21,13 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly GpuMeshes meshes = new();
     readonly LabelTextures labels;
-    readonly Raylib_cs.Material material;
+    Raylib_cs.Material material;
     readonly Texture2D white;
     readonly Texture2D dot;
     readonly TextureCache textures;
     readonly List<Camera> cameras = [];
     readonly List<(float Distance, MeshRenderer Renderer)> opaque = [];
     readonly List<(float Distance, MeshRenderer Renderer)> blended = [];
-    RenderTexture2D viewTexture;
 
     public SceneRenderer(EngineRuntime engine, FontCache fonts, TextureCache textures)
     {
@@ -37,7 +36,6 @@ sealed unsafe class SceneRenderer : IDisposable
         labels = new LabelTextures(fonts);
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[0].Texture;
-        material.Shader = shader.Shader;
         dot = textures.SoftDot;
     }
 
@@ -54,7 +52,8 @@ sealed unsafe class SceneRenderer : IDisposable
         labels.Update(reg.Labels);
     }
 
-    public void Draw()
+    /// <summary>Draws every camera not shown in an interface element; with <paramref name="viewHidden"/> (the interface covers the view) only the clear.</summary>
+    public void Draw(bool viewHidden = false)
     {
         var reg = RenderRegistry.For(engine);
         cameras.Clear();
@@ -69,6 +68,7 @@ sealed unsafe class SceneRenderer : IDisposable
         // Colour and depth: a gradient sky does not clear, and stale depth would hide this frame's scene.
         bool boxed = vw < w;
         Raylib.ClearBackground(RlColor.From(boxed ? Bars : cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black));
+        if (viewHidden) return;
 
         if (cameras.Count == 0)
         {
@@ -98,30 +98,31 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws <paramref name="cam"/> into an off-screen picture of the given size, clear where it draws
-    /// nothing, for the interface to show inside an element; answers the picture's texture, whose
-    /// colours are premultiplied by their coverage.
+    /// Draws <paramref name="cam"/> into the off-screen picture <paramref name="target"/>, clear where it
+    /// draws nothing, for the interface to show inside an element. Its colours come out premultiplied by
+    /// their coverage. Only the part the camera's meshes can cover is drawn (<paramref name="drawn"/>, see
+    /// <see cref="ViewExtent"/>): the rest is not cleared and not to be shown.
     /// </summary>
-    public Texture2D DrawView(Camera cam, int width, int height)
+    public void DrawView(RenderTexture2D target, Camera cam, out ViewExtent.Pixels drawn)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (viewTexture.Id == 0 || viewTexture.Texture.Width != width || viewTexture.Texture.Height != height)
-        {
-            if (viewTexture.Id != 0) Raylib.UnloadRenderTexture(viewTexture);
-            viewTexture = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(viewTexture.Texture, TextureFilter.Bilinear);
-        }
-        Raylib.BeginTextureMode(viewTexture);
+        int width = target.Texture.Width, height = target.Texture.Height;
+        var reg = RenderRegistry.For(engine);
+        drawn = ViewExtent.Of(cam, reg, meshes, width, height);
+        if (drawn.IsEmpty) return;
+        Raylib.BeginTextureMode(target);
+        // A clear pixel beyond the part shown, for the filtering at its edge to blend with.
+        var cleared = drawn.Grown(1, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(cleared.X, cleared.Y, cleared.Width, cleared.Height);
         Raylib.ClearBackground(new RlColor4(0, 0, 0, 0));
         // Colour blends as usual while coverage adds up, so the picture comes out premultiplied and
         // see-through parts (a glow) keep their colour when the interface lays the picture over its own.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawCamera(cam, RenderRegistry.For(engine), width / (float)height);
+        DrawCamera(cam, reg, width / (float)height);
         Raylib.EndBlendMode();
+        Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
-        return viewTexture.Texture;
     }
 
     void DrawCamera(Camera cam, RenderRegistry reg, float aspect, bool skyBehind = false)
@@ -159,7 +160,8 @@ sealed unsafe class SceneRenderer : IDisposable
         // Near to far, so the depth test turns away hidden pixels before they are shaded; see-through
         // surfaces far to near, over what they show.
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, r) in opaque) DrawMesh(r, frustum);
+        foreach (var (_, r) in opaque) DrawMesh(r, frustum, opaquePass: true);
+        Blending(true);
         if (skyBehind)
         {
             SkyBehind.Draw(cam.SkyTop, cam.SkyHorizon);
@@ -191,7 +193,21 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedView);
     }
 
-    void DrawMesh(MeshRenderer r, in Frustum frustum)
+    bool blending = true;
+
+    /// <summary>
+    /// Blending on or off for the meshes drawn next. An opaque untextured surface comes out the same
+    /// without it, and a software renderer then need not read back every pixel it covers.
+    /// </summary>
+    void Blending(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
+    void DrawMesh(MeshRenderer r, in Frustum frustum, bool opaquePass = false)
     {
         var (mesh, radius) = meshes.Get(r.Mesh);
         var model = r.Transform.LocalToWorld;
@@ -201,7 +217,9 @@ sealed unsafe class SceneRenderer : IDisposable
 
         var mat = r.Material;
         var texture = mat.Texture is null ? null : textures.GetAsset(mat.Texture);
-        shader.SetSurface(mat.Gloss, mat.Unlit, texture is not null);
+        material.Shader = shader.SetSurface(mat.Gloss, mat.Unlit, texture is not null);
+        // A texture may hold see-through texels even on an opaque surface.
+        Blending(!opaquePass || texture is not null);
         material.Maps[0].Color = RlColor.From(mat.Color);
         material.Maps[0].Texture = texture ?? white;
         // A mirrored object turns its triangles inside out.
@@ -330,7 +348,6 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         labels.Dispose();
         meshes.Dispose();
-        if (viewTexture.Id != 0) Raylib.UnloadRenderTexture(viewTexture);
         shader.Dispose();
     }
 

@@ -9,20 +9,25 @@ namespace Crossdash.Engine.Desktop;
 /// rounded shapes, icons and pictures, filled and shadowed) and its labels, scaled from the reference
 /// canvas into the letterboxed window area.
 /// </summary>
-sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache textures, SceneRenderer scene)
+sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache textures, SceneRenderer scene) : IDisposable
 {
+    readonly ViewPictures viewPictures = new(scene);
     readonly TextLayout layout = new(fonts);
     CanvasScaler scaler;
     float screenWidth, screenHeight;
     uint lastTexture;
+    int ordinal, firstDrawn;
 
     /// <summary>Quads and texture changes (each a draw of its own) of the last frame's images; labels not counted.</summary>
     public int Quads { get; private set; }
     public int Draws { get; private set; }
 
-    public void Draw()
+    /// <summary>Draws the interface, leaving out what <paramref name="prepass"/> found hidden and clearing to its backdrop.</summary>
+    public void Draw(UiPrepass prepass)
     {
         scaler = CanvasScaler.For(engine.Screen);
+        (ordinal, firstDrawn) = (0, prepass.FirstDrawn);
+        if (prepass.Backdrop is { } backdrop) RectClear.Fill(backdrop.Pixels, backdrop.Color, engine.Screen.Width, engine.Screen.Height);
         Quads = Draws = 0;
         lastTexture = uint.MaxValue;
         screenWidth = engine.Screen.Width;
@@ -40,6 +45,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     {
         public void Visit(in UiNode node)
         {
+            if (r.ordinal++ < r.firstDrawn) return;
             switch (node.Graphic)
             {
                 case Image image: r.DrawImage(image, node); break;
@@ -248,21 +254,46 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 
     // ---- camera views ----
 
+    readonly List<(CameraView View, Texture2D Texture, ViewExtent.Pixels Drawn, int Width, int Height)> pictures = [];
+    int nextPicture;
+
+    /// <summary>
+    /// Renders the pictures of the camera views this frame shows (<see cref="UiPrepass.Views"/>); call
+    /// before the frame's drawing begins, so drawing them does not wait on the frame's work so far.
+    /// </summary>
+    public void PrepareViews(IReadOnlyList<UiNode> views)
+    {
+        scaler = CanvasScaler.For(engine.Screen);
+        pictures.Clear();
+        nextPicture = 0;
+        viewPictures.BeginFrame();
+        for (int i = 0; i < views.Count; i++)
+        {
+            var node = views[i];
+            var view = (CameraView)node.Graphic;
+            if (view.Camera is not { IsActiveAndEnabled: true } cam) continue;
+            var box = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, node.ToCanvas));
+            int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
+            if (w <= 0 || h <= 0) continue;
+            var (texture, drawn) = viewPictures.Draw(pictures.Count, cam, w, h);
+            pictures.Add((view, texture, drawn, w, h));
+        }
+    }
+
     void DrawView(CameraView view, in UiNode node)
     {
-        if (view.Camera is not { IsActiveAndEnabled: true } cam) return;
-        var box = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, node.ToCanvas));
-        int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
-        if (w <= 0 || h <= 0) return;
+        if (nextPicture >= pictures.Count || pictures[nextPicture].View != view) return;
+        var (_, texture, drawn, w, h) = pictures[nextPicture++];
+        if (drawn.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
-        var texture = scene.DrawView(cam, w, h);
-        // The view's own space now; the off-screen picture is stored bottom row first.
-        Rlgl.DisableBackfaceCulling();
+        // The off-screen picture is stored bottom row first.
         var tint = view.DrawColor(node.Alpha);
         var c = RlColor.From(new Color(tint.R * tint.A, tint.G * tint.A, tint.B * tint.A, tint.A));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var picture = new UiTexture(texture.Id, new UiRect(0f, 1f, 1f, -1f), texture.Width, texture.Height);
-        Quad(picture, node.Local, new UiRect(0f, 0f, 1f, 1f), node.ToCanvas, c, node.Local);
+        var r = node.Local;
+        var part = new UiRect(r.X + r.Width * drawn.X / w, r.Y + r.Height * drawn.Y / h, r.Width * drawn.Width / w, r.Height * drawn.Height / h);
+        Quad(picture, r, new UiRect(0f, 0f, 1f, 1f), node.ToCanvas, c, part);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
     }
@@ -300,4 +331,6 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             y += lineHeight;
         }
     }
+
+    public void Dispose() => viewPictures.Dispose();
 }

@@ -9,23 +9,28 @@ public static class CommandLineApp
 {
     public static int Run(string[] args)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress, preferences and the log (default: the user's data folder)." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs.", CustomParser = r => (int?)WholeNumber(r, int.MinValue, int.MaxValue) };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = $"Folder for saved progress, preferences, the log and your songs (default: {EnginePaths.DefaultDataFolder()}).",
+            HelpName = "DIR",
+        };
+        var seed = new Option<int?>("--seed") { Description = "Seed of every random draw, for repeatable runs.", HelpName = "N", CustomParser = r => (int?)WholeNumber(r, int.MinValue, int.MaxValue) };
         var scene = new Option<int>("--scene")
         {
             Description = "Build index to start in: 0 home, 1 waiting, 2 match.",
+            HelpName = "N",
             DefaultValueFactory = _ => GameSetup.HomeScene,
             CustomParser = r => (int)(WholeNumber(r, 0, 2, "--scene must be 0, 1 or 2") ?? GameSetup.HomeScene),
         };
-        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", CustomParser = r => WholeNumber(r, 1, long.MaxValue, "--frames must be a positive number") };
+        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames.", HelpName = "N", CustomParser = r => WholeNumber(r, 1, long.MaxValue, "--frames must be a positive number") };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as possible." };
         var autoplay = new Option<bool>("--autoplay") { Description = "An automatic player plays the player's side." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path at exit (windowed runs).", HelpName = "PATH" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game (with --autoplay it clicks its button)." };
-        var window = new Option<string?>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT (default: the size it was left at, first 540x960)." };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels (default: the size it was left at, first 540x960).", HelpName = "WIDTHxHEIGHT" };
         var dev = new Option<bool>("--dev") { Description = "Development keys in a match: W win, L loss, D draw, P and A move a runner past the finish, Space at the finish claims for the AI, R opens the revive screen." };
-        var open = new Option<string?>("--open") { Description = "Open this screen (for example UISetting, UISkin, UIPause, or a house ad: HouseInterstitial, HouseRewardedVideo, HouseBanner) once the home screen or the match is up, to look at it or take its --screenshot." };
-        var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", DefaultValueFactory = _ => 1,
+        var open = new Option<string?>("--open") { Description = "Open this screen (for example UISetting, UISkin, UIPause, or a house ad: HouseInterstitial, HouseRewardedVideo, HouseBanner) once the home screen or the match is up, to look at it or take its --screenshot.", HelpName = "SCREEN" };
+        var matches = new Option<int>("--matches") { Description = "With --autoplay: matches to play in one run, each from the screen the last one led to.", HelpName = "N", DefaultValueFactory = _ => 1,
             CustomParser = r => (int)(WholeNumber(r, 1, int.MaxValue, "--matches must be 1 or more") ?? 1) };
         var songs = new Option<string>("--songs") { Description = "With --autoplay: 'all' plays one match per song, walking the home screen's song browser (--matches is then not used).", DefaultValueFactory = _ => "current" };
         var replay = new Option<bool>("--replay") { Description = "With --autoplay: press Replay on the win screen instead of Home." };

@@ -1,4 +1,4 @@
-# Cases: the song database, the profile, the preference file and the data folder.
+# Cases: the song database, the profile, the preference file, the data folder and its songs folder.
 
 # first_start DIR: a healthy start that leaves a data folder with its database and preferences.
 first_start() {
@@ -105,9 +105,16 @@ case_stray_temporary_files() {
   first_start data || return 1
   head -c 1500000 /dev/urandom >"data/.SunnySprint.mp3.99999999.0123456789abcdef0123456789abcdef.tmp"
   head -c 200 /dev/urandom >"data/.preferences.json.99999998.0123456789abcdef0123456789abcdef.tmp"
+  # An --add-song copy and a note derivation cut short in the songs folder, beside a file of the player's.
+  mkdir -p data/songs
+  head -c 300000 /dev/urandom >"data/songs/.Night Drive.mp3.99999997.0123456789abcdef0123456789abcdef.tmp"
+  head -c 900 /dev/urandom >"data/songs/.Night Drive.mid.99999996.0123456789abcdef0123456789abcdef.tmp"
+  echo "the player's" >data/songs/draft.tmp
   game --data-dir data --frames 60
   rc_is 0 && started && clean || return 1
-  [ -z "$(ls -A data | grep '\.tmp$')" ] || fail "temporary files are left: $(ls -A data | grep '\.tmp$' | tr '\n' ' ')"
+  local left; left=$(ls -A data data/songs | grep '\.tmp$' | grep -v '^draft\.tmp$')
+  [ -z "$left" ] || fail "temporary files are left: $(echo $left)" || return 1
+  [ -f data/songs/draft.tmp ] || fail "the player's own file in the songs folder was removed"
 }
 
 cases+=(killed_during_saves)
@@ -153,4 +160,21 @@ case_db_older_table() {
   game --data-dir data --frames 300
   rc_is 0 && started && has "the Song table had no column isFirstPass" && hasnt "Exception" && clean || return 1
   sqlite3 data/song_db1.db "PRAGMA table_info(Song);" | grep -q isFirstPass || fail "the column was not added"
+}
+
+cases+=(add_song_killed)
+case_add_song_killed() {
+  command -v strace >/dev/null 2>&1 || fail "strace is missing" || return 1
+  # --add-song is killed at its copy's flush: no half song joins the folder, and the next start
+  # removes the temporary file the copy left there.
+  local song="$root/assets/songs/SunnySprint.mp3"
+  timeout 60 strace -f -qq -o /dev/null -e trace=fsync -e inject=fsync:error=EIO:signal=SIGKILL:when=1 \
+    dotnet "$program" --data-dir data --add-song "$song" >out 2>&1
+  rc=$?
+  [ "$rc" -eq 137 ] || fail "exit status $rc, expected a kill" || return 1
+  [ -n "$(ls -A data/songs | grep '\.tmp$')" ] || fail "the kill left no temporary file: it missed the copy" || return 1
+  [ ! -e data/songs/SunnySprint.mp3 ] || fail "a song joined the folder although its copy was killed" || return 1
+  game --data-dir data --frames 60
+  rc_is 0 && started && clean || return 1
+  [ -z "$(ls -A data/songs | grep '\.tmp$')" ] || fail "the killed copy's temporary file is left: $(ls -A data/songs | tr '\n' ' ')"
 }

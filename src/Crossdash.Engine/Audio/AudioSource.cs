@@ -3,11 +3,18 @@ namespace Crossdash.Engine;
 /// <summary>Plays a clip on the engine's audio device; settings persist across clip changes.</summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>Clips up to this long keep their voice when the source changes clip; longer ones (songs) let it go.</summary>
+    const float KeptVoiceLength = 8f;
+    const int KeptVoices = 4;
+
     AudioClip? clip;
     IAudioVoice? voice;
     float volume = 1f, pitch = 1f;
     bool loop, mute, ignoresPause;
     readonly List<IAudioVoice> oneShots = [];
+    // Voices of short clips this source played before, taken again when their clip comes back: a source
+    // that switches between a few effects (hits, clicks) allocates nothing once each has played.
+    readonly List<(AudioClip Clip, IAudioVoice Voice)> kept = new(KeptVoices);
 
     public AudioClip? Clip
     {
@@ -15,8 +22,7 @@ public sealed class AudioSource : Component
         set
         {
             if (ReferenceEquals(clip, value)) return;
-            voice?.Stop();
-            voice?.Dispose();
+            if (voice is not null) Keep(clip!, voice);
             voice = null;
             clip = value;
         }
@@ -69,7 +75,7 @@ public sealed class AudioSource : Component
         if (clip is null) return null;
         if (voice is null)
         {
-            voice = EngineRuntime.Current.Audio.CreateVoice(clip);
+            voice = TakeKept(clip) ?? EngineRuntime.Current.Audio.CreateVoice(clip);
             voice.Volume = EffectiveVolume;
             voice.Pitch = pitch;
             voice.Loop = loop;
@@ -78,10 +84,37 @@ public sealed class AudioSource : Component
         return voice;
     }
 
+    void Keep(AudioClip of, IAudioVoice v)
+    {
+        v.Stop();
+        if (of.Length > KeptVoiceLength) { v.Dispose(); return; }
+        if (kept.Count == KeptVoices)
+        {
+            kept[0].Voice.Dispose();
+            kept.RemoveAt(0);
+        }
+        kept.Add((of, v));
+    }
+
+    IAudioVoice? TakeKept(AudioClip of)
+    {
+        for (int i = 0; i < kept.Count; i++)
+        {
+            if (!ReferenceEquals(kept[i].Clip, of)) continue;
+            var v = kept[i].Voice;
+            kept.RemoveAt(i);
+            v.Time = 0f;
+            return v;
+        }
+        return null;
+    }
+
     protected override void OnDestroy()
     {
         voice?.Dispose();
         voice = null;
+        foreach (var (_, v) in kept) v.Dispose();
+        kept.Clear();
         foreach (var v in oneShots) v.Dispose();
         oneShots.Clear();
     }

@@ -21,6 +21,7 @@ public sealed class EngineRuntime
     readonly List<Component> deferred = [];
     readonly List<EngineSystem> systems = [];
     int buildDepth;
+    long poseStamps;
     bool needsCompaction;
     int keepRunningLayers = -1;
     float timeScaleBeforeFreeze = 1f;
@@ -64,6 +65,12 @@ public sealed class EngineRuntime
     /// <summary>Jobs running off the frame whose results the frame loop waits for.</summary>
     public OffFrameWork OffFrame { get; } = new();
     public IAudioDevice Audio { get; }
+
+    /// <summary>
+    /// True while a host draws the frames. Headless nothing is seen, so work that only poses what would
+    /// be drawn (a body's swinging limbs) may be left out, as long as nothing the game reads depends on it.
+    /// </summary>
+    public bool Drawn { get; set; }
 
     /// <summary>True while the application is paused (the window lost focus).</summary>
     public bool IsPaused { get; private set; }
@@ -310,6 +317,9 @@ public sealed class EngineRuntime
     // ---- lifecycle ----
 
     internal void Register(SceneObject o) => objects.Add(o);
+
+    /// <summary>A stamp newer than every earlier one, for <see cref="Transform.PoseVersion"/>.</summary>
+    internal long NextPoseStamp() => ++poseStamps;
 
     internal void ComponentAdded(Component c) => RefreshLifecycle(c);
 

@@ -21,7 +21,7 @@ public sealed class SceneObject : EngineObject
     {
         engine = EngineRuntime.Current;
         Name = name;
-        Transform = new Transform(this);
+        Transform = new Transform(this, engine);
         SceneId = engine.Scenes.CurrentSceneId;
         engine.Register(this);
         if (parent is not null) Transform.SetParent(parent, keepWorldPose: false);

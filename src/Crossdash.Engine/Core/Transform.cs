@@ -6,6 +6,11 @@ namespace Crossdash.Engine;
 /// Position, rotation and scale of a scene object, relative to its parent. World values are cached
 /// and recomputed lazily after a change anywhere up the parent chain.
 /// </summary>
+/// <remarks>
+/// A transform whose world values are stale has stale descendants too (a refresh refreshes the parents
+/// first), so a change stops walking down at the first child that is stale already: moving a runner
+/// whose limbs nobody has read since costs one step, not the whole body.
+/// </remarks>
 public sealed class Transform
 {
     Vector3 localPosition;
@@ -17,13 +22,37 @@ public sealed class Transform
     bool worldDirty = true;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
+    Matrix4x4 worldToLocal;
+    bool inverseValid;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    internal Transform(SceneObject owner, EngineRuntime engine)
+    {
+        SceneObject = owner;
+        this.engine = engine;
+        changeStamp = engine.NextPoseStamp();
+    }
+
+    readonly EngineRuntime engine;
 
     public SceneObject SceneObject { get; }
 
-    /// <summary>Counts changes of the world pose; the physics layer compares it to spot moved colliders.</summary>
-    public int PoseVersion { get; private set; }
+    /// <summary>
+    /// Changes whenever the world pose may have changed (a change of this transform or of one up its
+    /// chain); the physics layer compares it to spot moved colliders. Only equality is meaningful.
+    /// </summary>
+    public long PoseVersion
+    {
+        get
+        {
+            long version = changeStamp;
+            for (var t = parent; t is not null; t = t.parent)
+                if (t.changeStamp > version) version = t.changeStamp;
+            return version;
+        }
+    }
+
+    // Stamps from the engine's one counter: the newest stamp along the chain is new after any change on it.
+    long changeStamp;
 
     // ---- local pose ----
 
@@ -90,8 +119,14 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        Refresh();
+        // Kept until the pose changes: moving a child in world space every frame inverts its parent once.
+        if (!inverseValid)
+        {
+            Matrix4x4.Invert(localToWorld, out worldToLocal);
+            inverseValid = true;
+        }
+        return Vector3.Transform(world, worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -194,9 +229,16 @@ public sealed class Transform
 
     void Invalidate()
     {
+        changeStamp = engine.NextPoseStamp();
+        MarkStale();
+    }
+
+    void MarkStale()
+    {
         worldDirty = true;
-        PoseVersion++;
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        inverseValid = false;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].worldDirty) children[i].MarkStale();
     }
 
     void Refresh()

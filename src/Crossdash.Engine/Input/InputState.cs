@@ -62,6 +62,9 @@ public sealed class InputState
     /// <summary>A gamepad is connected.</summary>
     public bool PadConnected { get; set; }
 
+    /// <summary>The connected pad's motors, as the host can drive them.</summary>
+    public IPadRumble Rumble { get; set; } = NoPadRumble.Instance;
+
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
     public IReadOnlyList<Touch> Touches => touches;

@@ -90,11 +90,14 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         var (r, half) = Measures();
         var p = start;
         touches.Clear();
-        Depenetrate(sys.Queries, ref p, rotation, r, half);
         // Every sweep below stays within the rise, the run, the step and the skins it backs off by.
         float vertical = displacement.Y;
         var horizontal = displacement with { Y = 0f };
-        Gather(sys.Queries, p, r, half, 2f * (MathF.Abs(vertical) + horizontal.Length() + stepOffset) + 16f * skinWidth, alongMove);
+        float reach = 2f * (MathF.Abs(vertical) + horizontal.Length() + stepOffset) + 16f * skinWidth;
+        // One tree query serves the start-in test too, unless that pushes the capsule elsewhere.
+        Gather(sys.Queries, p, r, half, reach, alongMove);
+        Depenetrate(sys.Queries, ref p, rotation, r, half, alongMove);
+        if (p != start) Gather(sys.Queries, p, r, half, reach, alongMove);
 
         var flags = CollisionFlags.None;
         float fall = MathF.Max(0f, -vertical);
@@ -139,8 +142,10 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         var (r, half) = Measures();
         var p = start;
         // A capsule grown by the skin finds parts that touch as well as parts that cut in.
-        Gather(sys.Queries, p, r + skinWidth, half, 0f, candidates);
         var reach = PhysicsQueries.CapsuleBounds(r + skinWidth, half, p, rotation);
+        // Only parts that moved this step press; with none of them in reach the tree has nothing to offer.
+        if (NoMovedPartIn(sys.Dirty, reach)) candidates.Clear();
+        else Gather(sys.Queries, p, r + skinWidth, half, 0f, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
             if (JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
@@ -159,6 +164,16 @@ public sealed class CapsuleMover : CapsuleShapedCollider
             sys.MarkDirty(this);
         }
         sys.Contacts.UpdateMoverTouches(this, pushes, pressedBy, push: true);
+    }
+
+    static bool NoMovedPartIn(List<Collider> moved, in JBoundingBox reach)
+    {
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            if (c.motion == ColliderMotion.Kinematic && c.shape is { } shape && !JBoundingBox.Disjoint(shape.WorldBoundingBox, reach)) return false;
+        }
+        return true;
     }
 
     /// <summary>Forgets a collider that left the world, so touching it again counts as a new touch.</summary>
@@ -264,13 +279,18 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         return rise;
     }
 
-    /// <summary>Pushes the capsule out of solids it starts inside (after a teleport, or squeezed by another mover).</summary>
-    void Depenetrate(PhysicsQueries queries, ref Vector3 p, Quaternion rotation, float r, float half)
+    /// <summary>
+    /// Pushes the capsule out of solids it starts inside (after a teleport, or squeezed by another mover).
+    /// <paramref name="around"/> is what the tree holds around <paramref name="p"/> within a larger reach:
+    /// the first pass takes its share of it in the tree's own order, as its own query would have found it.
+    /// </summary>
+    void Depenetrate(PhysicsQueries queries, ref Vector3 p, Quaternion rotation, float r, float half, List<IDynamicTreeProxy> around)
     {
         for (int pass = 0; pass < DepenetrationPasses; pass++)
         {
             bool pushed = false;
-            Gather(queries, p, r, half, 0f, candidates);
+            if (pass == 0) Within(around, GatherBox(p, r, half, 0f), candidates);
+            else Gather(queries, p, r, half, 0f, candidates);
             // The tree's boxes are grown; only a shape whose own bounds meet the capsule's can cut into it
             // (another mover's bounds are where its body stood, so movers are always tested).
             var reach = PhysicsQueries.CapsuleBounds(r, half, p, rotation);
@@ -295,10 +315,25 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     /// <summary>What the tree holds within <paramref name="distance"/> (plus a skin) of the capsule at <paramref name="p"/>, whatever its rotation.</summary>
     void Gather(PhysicsQueries queries, Vector3 p, float r, float half, float distance, List<IDynamicTreeProxy> into)
     {
-        float reach = r + half + skinWidth + distance;
-        var box = new JBoundingBox((p - new Vector3(reach)).ToJ(), (p + new Vector3(reach)).ToJ());
         into.Clear();
-        queries.Overlapping(box, into);
+        queries.Overlapping(GatherBox(p, r, half, distance), into);
+    }
+
+    JBoundingBox GatherBox(Vector3 p, float r, float half, float distance)
+    {
+        float reach = r + half + skinWidth + distance;
+        return new JBoundingBox((p - new Vector3(reach)).ToJ(), (p + new Vector3(reach)).ToJ());
+    }
+
+    /// <summary>
+    /// The proxies of a larger query that a query of <paramref name="box"/> would have found, in the same
+    /// order: the tree tests its leaves' own bounds, and a smaller box only leaves out some of them.
+    /// </summary>
+    static void Within(List<IDynamicTreeProxy> found, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        for (int i = 0; i < found.Count; i++)
+            if (!JBoundingBox.Disjoint(found[i].WorldBoundingBox, box)) into.Add(found[i]);
     }
 
     static void AddTouch(List<MoverTouch> list, in MoverTouch touch)

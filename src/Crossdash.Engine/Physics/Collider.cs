@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Crossdash.Engine;
@@ -50,19 +51,24 @@ public abstract class Collider : Component
 
     internal PhysicsSystem? system;
     internal JBody? body;               // own body, or the rigid body's
+    internal JBody? parked;             // own body kept while out of the world, taken again when it joins
     internal RigidBodyShape? shape;     // the proxy in the tree
     internal RigidBodyShape? baseShape; // the sized shape (the proxy itself unless offset on a rigid body)
     internal RigidBody? rigid;
     internal ColliderMotion motion;
     internal int id;
     internal int index;
-    internal int seenPoseVersion;
+    internal long seenPoseVersion;
     internal Vector3 seenScale;
     internal Vector3 targetPosition;
     internal Quaternion targetRotation = Quaternion.Identity;
     internal bool fresh;   // registered, not yet through a physics step: pose changes are placement
     internal bool moving;  // being driven towards its transform's pose
     internal bool dirty;   // overlaps may have changed during the current step
+    // The shapes it had when it last left the world, taken again when it joins: a collider switched
+    // off and on (a pooled ball) allocates no new ones.
+    RigidBodyShape? spareShape;
+    ColliderOffsetShape? spareOffset;
 
     internal bool Trigger => isTrigger;
 
@@ -73,6 +79,33 @@ public abstract class Collider : Component
 
     /// <summary>Brings <paramref name="shape"/> (made by <see cref="CreateShape"/>) to the current size.</summary>
     internal abstract void Resize(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>A shape for the current size at <paramref name="scale"/>: the one kept from the last time in the world, or a new one.</summary>
+    internal RigidBodyShape TakeShape(Vector3 scale)
+    {
+        if (spareShape is not { } kept) return CreateShape(scale);
+        spareShape = null;
+        Resize(kept, scale);
+        return kept;
+    }
+
+    /// <summary><paramref name="shape"/> moved by <paramref name="offset"/> on a rigid body: the proxy kept for it, or a new one.</summary>
+    internal ColliderOffsetShape TakeOffsetShape(RigidBodyShape shape, JVector offset)
+    {
+        var kept = spareOffset;
+        spareOffset = null;
+        if (kept is null || kept.OriginalShape != shape) return new ColliderOffsetShape(this, shape, offset);
+        kept.Translation = offset;
+        return kept;
+    }
+
+    /// <summary>Keeps the shapes of a collider leaving the world for its next time in it.</summary>
+    internal void KeepShapes()
+    {
+        if (baseShape is null) return;
+        spareShape = baseShape;
+        spareOffset = shape as ColliderOffsetShape;
+    }
 
     /// <summary>World pose of the shape: the object's pose with the centre applied.</summary>
     internal void GetWorldPose(out Vector3 position, out Quaternion rotation)
@@ -90,6 +123,8 @@ public abstract class Collider : Component
     protected sealed override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
 
     protected sealed override void OnDisable() => system?.Remove(this);
+
+    protected sealed override void OnDestroy() => PhysicsSystem.Discard(ref parked);
 
     /// <summary>Smallest extent a scaled shape keeps, so a scale tween through zero stays valid.</summary>
     internal const float MinimumExtent = 1e-4f;

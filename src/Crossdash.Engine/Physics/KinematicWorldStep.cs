@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Jitter2;
 
 namespace Crossdash.Engine;
@@ -12,9 +11,8 @@ namespace Crossdash.Engine;
 /// Poses, sleep and the tree come out as a full step makes them.
 /// </summary>
 /// <remarks>
-/// The stages are Jitter2's private methods, reached through <see cref="UnsafeAccessorAttribute"/>
-/// (Jitter2 2.13.0). Should a later Jitter2 rename them, the first call fails and every step from
-/// then on is the full <see cref="World.Step"/>.
+/// The stages are Jitter2's private methods (<see cref="JitterStages"/>). Should a later Jitter2
+/// rename them, the first call fails and every step from then on is the full <see cref="World.Step"/>.
 /// </remarks>
 internal static class KinematicWorldStep
 {
@@ -37,12 +35,12 @@ internal static class KinematicWorldStep
         try
         {
             var step = new TimeStep(dt, world.SubstepCount);
-            TimeStepOf(world) = step;
-            CheckDeactivation(world);
-            for (int i = 0; i < step.SubstepCount; i++) IntegrateVelocities(world, false);
-            ForeachActiveBody(world, false);
+            JitterStages.TimeStepOf(world) = step;
+            JitterStages.CheckDeactivation(world);
+            for (int i = 0; i < step.SubstepCount; i++) JitterStages.IntegrateVelocities(world, false);
+            JitterStages.ForeachActiveBody(world, false);
             world.DynamicTree.Update(false, step.StepDt);
-            BroadphaseStepDtOf(world) = step.StepDt;
+            JitterStages.BroadphaseStepDtOf(world) = step.StepDt;
         }
         catch (Exception e) when (e is MissingMemberException)
         {
@@ -50,19 +48,4 @@ internal static class KinematicWorldStep
             world.Step(dt, multiThread: false);
         }
     }
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "timeStep")]
-    static extern ref TimeStep TimeStepOf(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "broadphaseStepDt")]
-    static extern ref float BroadphaseStepDtOf(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "CheckDeactivation")]
-    static extern void CheckDeactivation(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "IntegrateVelocities")]
-    static extern void IntegrateVelocities(World world, bool multiThread);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ForeachActiveBody")]
-    static extern void ForeachActiveBody(World world, bool multiThread);
 }

@@ -17,6 +17,7 @@ internal sealed class PhysicsQueries
     readonly DynamicTree tree;
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
+    readonly List<IDynamicTreeProxy> rayCandidates = new(16);
 
     LayerMask rayLayers;
     bool rayTriggers;
@@ -46,10 +47,52 @@ internal sealed class PhysicsQueries
         var d = dir.ToJ();
         bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(o, d, rayPre, rayPost, out var proxy, out var normal, out float lambda)
+            : maxDistance <= ShortRay ? ShortRayCast(o, d, maxDistance, out proxy, out normal, out lambda)
             : tree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderShape owned) return false;
         hit = new RaycastHit(owned.Collider, origin + dir * lambda, normal.ToNumerics(), lambda);
         return true;
+    }
+
+    // Up to this length a ray is a probe (a runner's feet), its segment's box small next to the road's.
+    const float ShortRay = 1f;
+    // Beyond the float error of any shape's own ray test, so that every shape it hits is among those found.
+    const float ShortRayMargin = 1e-2f;
+
+    /// <summary>
+    /// Jitter2's ray cast for a short ray, from the shapes whose bounds meet the ray's segment: the only
+    /// ones it can hit below <paramref name="max"/>. Jitter2 walks the tree along the whole infinite ray
+    /// and keeps the nearest accepted hit, the first it met of equally near ones; so with a unique
+    /// nearest hit the answer is the same, and on a tie the answer is Jitter2's own.
+    /// </summary>
+    bool ShortRayCast(in JVector o, in JVector d, float max, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        var end = o + d * max;
+        var margin = new JVector(ShortRayMargin);
+        var box = new JBoundingBox(JVector.Min(o, end) - margin, JVector.Max(o, end) + margin);
+        rayCandidates.Clear();
+        tree.Query(rayCandidates, in box);
+        proxy = null;
+        normal = default;
+        lambda = max;
+        bool tie = false;
+        for (int i = 0; i < rayCandidates.Count; i++)
+        {
+            var candidate = rayCandidates[i];
+            if (candidate is not IRayCastable castable || !RayAccepts(candidate)) continue;
+            if (!castable.RayCast(in o, in d, out var n, out float l) || !(l <= lambda) || StartsInside(l, n)) continue;
+            if (l == lambda)
+            {
+                tie |= proxy is not null;
+                continue;
+            }
+            proxy = candidate;
+            normal = n;
+            lambda = l;
+            tie = false;
+        }
+        if (tie) return tree.RayCast(o, d, max, rayPre, rayPost, out proxy, out normal, out lambda);
+        return proxy is not null;
     }
 
     bool RayAccepts(IDynamicTreeProxy proxy) =>

@@ -29,12 +29,15 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Collider> dirty = new(64);
     readonly Dictionary<ulong, Collider> byShapeId = new(256);
     readonly List<Collider> scratch = new(8);
+    readonly List<Collider> awaitingBody = new(4);
     readonly TriggerTracker triggers;
     int nextId = 1;
+    bool roomForThisThread;
 
     public PhysicsSystem()
     {
         world.BroadPhaseFilter = new SolidPairFilter();
+        JitterRoom.Give(world);
         Queries = new PhysicsQueries(world.DynamicTree);
         Events = new PhysicsEvents();
         triggers = new TriggerTracker(Queries, Events);
@@ -58,6 +61,9 @@ public sealed class PhysicsSystem : EngineSystem
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The colliders taking part in physics now, in no particular order; read it, do not keep it.</summary>
+    public ReadOnlySpan<Collider> Colliders => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
+
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerOverlapCount => triggers.Count;
 
@@ -76,6 +82,12 @@ public sealed class PhysicsSystem : EngineSystem
     protected override void FixedStep(float dt)
     {
         StepCount++;
+        // Jitter2 keeps some scratch per thread: room for it on the thread that steps.
+        if (!roomForThisThread) JitterRoom.GiveThisThread();
+        roomForThisThread = true;
+        // A collider whose rigid body did not join after all stands on its own.
+        for (int i = 0; i < awaitingBody.Count; i++) CreateOwnBody(awaitingBody[i]);
+        awaitingBody.Clear();
         for (int i = 0; i < appeared.Count; i++)
             if (appeared[i].system == this) MarkDirty(appeared[i]);
         appeared.Clear();
@@ -83,7 +95,7 @@ public sealed class PhysicsSystem : EngineSystem
         SyncColliders(dt);
         SyncRigidBodies(dt);
         if (rigidBodies.Count == 0 && KinematicWorldStep.Applies(world)) KinematicWorldStep.Step(world, dt);
-        else world.Step(dt, multiThread: false);
+        else FullWorldStep.Step(world, dt);
         ReadRigidBodies();
         for (int i = 0; i < movers.Count; i++) movers[i].PushOutOfMovingParts();
 
@@ -93,6 +105,9 @@ public sealed class PhysicsSystem : EngineSystem
         dirty.Clear();
         Events.Flush();
     }
+
+    /// <summary>The colliders that moved or appeared during the current step.</summary>
+    internal List<Collider> Dirty => dirty;
 
     internal void MarkDirty(Collider c)
     {
@@ -109,7 +124,7 @@ public sealed class PhysicsSystem : EngineSystem
             var c = colliders[i];
             if (c.rigid is not null) continue;
             var t = c.Transform;
-            int version = t.PoseVersion;
+            long version = t.PoseVersion;
             if (version != c.seenPoseVersion)
             {
                 c.seenPoseVersion = version;
@@ -226,9 +241,13 @@ public sealed class PhysicsSystem : EngineSystem
         colliders.Add(c);
         var rb = c.SceneObject.GetComponent<RigidBody>();
         // A mover moves itself; it never becomes part of a rigid body.
-        if (rb is not null && ReferenceEquals(rb.system, this) && c is not CapsuleMover) AttachTo(rb, c);
+        if (rb is null || c is CapsuleMover) CreateOwnBody(c);
+        else if (ReferenceEquals(rb.system, this)) AttachTo(rb, c);
+        // Switched on with its object, before its rigid body: it takes no body of its own for that moment.
+        else if (rb.JoinsWithItsObject) awaitingBody.Add(c);
         else CreateOwnBody(c);
         if (c is CapsuleMover m) movers.Add(m);
+        triggers.Added(c);
         appeared.Add(c);
     }
 
@@ -244,6 +263,7 @@ public sealed class PhysicsSystem : EngineSystem
         Contacts.Removed(c);
         for (int i = 0; i < movers.Count; i++) movers[i].Forget(c);
         if (c is CapsuleMover m) movers.RemoveReference(m);
+        awaitingBody.RemoveReference(c);
         Detach(c);
         int last = colliders.Count - 1;
         var moved = colliders[last];
@@ -285,10 +305,9 @@ public sealed class PhysicsSystem : EngineSystem
     {
         c.GetWorldPose(out var position, out var rotation);
         var scale = c.AbsoluteScale;
-        var body = world.CreateRigidBody();
-        body.MotionType = c is CapsuleMover ? MotionType.Kinematic : MotionType.Static;
+        var body = TakeBody(ref c.parked, c is CapsuleMover ? MotionType.Kinematic : MotionType.Static);
         body.AffectedByGravity = false;
-        var shape = c.CreateShape(scale);
+        var shape = c.TakeShape(scale);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Place(body, position, rotation);
         body.Tag = c;
@@ -308,10 +327,10 @@ public sealed class PhysicsSystem : EngineSystem
     void AttachTo(RigidBody rb, Collider c)
     {
         var scale = c.AbsoluteScale;
-        var shape = c.CreateShape(scale);
+        var shape = c.TakeShape(scale);
         Jitter2.Collision.Shapes.RigidBodyShape proxy = shape;
         var offset = c.Center * Vector3.Abs(rb.Transform.LossyScale);
-        if (offset != Vector3.Zero) proxy = new ColliderOffsetShape(c, shape, offset.ToJ());
+        if (offset != Vector3.Zero) proxy = c.TakeOffsetShape(shape, offset.ToJ());
         rb.body!.AddShape(proxy, MassInertiaUpdateMode.Preserve);
         rb.body.SetMassInertia(rb.Mass);
         c.body = rb.body;
@@ -328,6 +347,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     void Detach(Collider c)
     {
+        c.KeepShapes();
         if (c.shape is not null) byShapeId.Remove(c.shape.ShapeId);
         if (c.rigid is { } rb)
         {
@@ -338,7 +358,11 @@ public sealed class PhysicsSystem : EngineSystem
             }
             rb.colliders.RemoveReference(c);
         }
-        else if (c.body is not null) world.Remove(c.body);
+        else if (c.body is not null)
+        {
+            c.body.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
+            Park(c.body, ref c.parked);
+        }
         c.body = null;
         c.shape = c.baseShape = null;
         c.rigid = null;
@@ -350,7 +374,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (rb.system is not null) return;
         rb.system = this;
-        var body = world.CreateRigidBody();
+        var body = TakeBody(ref rb.parked, MotionType.Dynamic);
         body.Tag = rb;
         var t = rb.Transform;
         Place(body, t.Position, t.Rotation);
@@ -367,10 +391,46 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var c in scratch)
         {
             Detach(c);
+            awaitingBody.RemoveReference(c);
             AttachTo(rb, c);
             appeared.Add(c);
         }
         scratch.Clear();
+    }
+
+    /// <summary>A new Jitter2 body with room for its touches.</summary>
+    JBody NewBody()
+    {
+        var body = world.CreateRigidBody();
+        JitterRoom.Give(body);
+        return body;
+    }
+
+    /// <summary>The Jitter2 body kept in <paramref name="parked"/> from its owner's last time in this world, or a new one, moving as <paramref name="motion"/>.</summary>
+    JBody TakeBody(ref JBody? parked, MotionType motion)
+    {
+        var kept = parked;
+        parked = null;
+        var body = kept is { IsValid: true } && kept.World == world ? kept : NewBody();
+        body.MotionType = motion;
+        return body;
+    }
+
+    /// <summary>
+    /// Keeps the body of a collider or rigid body leaving the world in <paramref name="parked"/> for its
+    /// next time (a pooled ball, a sensor switched off and on): static and without shapes it meets nothing.
+    /// </summary>
+    static void Park(JBody body, ref JBody? parked)
+    {
+        body.MotionType = MotionType.Static;
+        parked = body;
+    }
+
+    /// <summary>A destroyed collider's or rigid body's kept Jitter2 body leaves its world.</summary>
+    internal static void Discard(ref JBody? parked)
+    {
+        if (parked is { IsValid: true } kept && !kept.World.IsDisposed) kept.World.Remove(kept);
+        parked = null;
     }
 
     internal void Remove(RigidBody rb)
@@ -390,7 +450,7 @@ public sealed class PhysicsSystem : EngineSystem
             appeared.Add(c);
         }
         scratch.Clear();
-        world.Remove(rb.body!);
+        Park(rb.body!, ref rb.parked);
         rb.body = null;
         rb.system = null;
         rigidBodies.RemoveReference(rb);

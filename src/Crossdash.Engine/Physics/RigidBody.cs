@@ -24,9 +24,11 @@ public sealed class RigidBody : Component
 
     internal PhysicsSystem? system;
     internal JBody? body;
+    /// <summary>The Jitter2 body kept in the world while this one is switched off, taken again when it joins.</summary>
+    internal JBody? parked;
     internal readonly List<Collider> colliders = [];
     internal Vector3 pendingForce;
-    internal int writtenPoseVersion;
+    internal long writtenPoseVersion;
     internal float dampingStep;
 
     /// <summary>Mass in the physics engine's units; inertia follows the shape.</summary>
@@ -134,6 +136,14 @@ public sealed class RigidBody : Component
         AddForce(Transform.TransformDirection(force), mode);
 
     protected override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
+
+    protected override void OnDestroy() => PhysicsSystem.Discard(ref parked);
+
+    /// <summary>
+    /// Its object is being switched on and its own enable hook is still to come: the colliders enabled
+    /// before it wait for it instead of taking bodies of their own.
+    /// </summary>
+    internal bool JoinsWithItsObject => system is null && Enabled && !enabledState && !pendingDestroy && !destroyed && SceneObject.ActiveInHierarchy;
 
     protected override void OnDisable()
     {

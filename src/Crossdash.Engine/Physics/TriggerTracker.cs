@@ -10,12 +10,19 @@ namespace Crossdash.Engine;
 /// Only colliders that moved or appeared during a step are tested again; every other pair keeps its
 /// state, so a body resting inside a volume never reports a false exit.
 /// </summary>
+/// <remarks>
+/// A solid can only pair with a volume, and most solids that move (the road's turning parts) are far
+/// from every volume: those are ruled out against the volumes' bounds before any tree query. The tree
+/// holds every shape inside its grown boxes, so the query would have found nothing for them either.
+/// </remarks>
 internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents events)
 {
     HashSet<ColliderPair> previous = new(64);
     HashSet<ColliderPair> current = new(64);
     readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly List<ColliderPair> scratch = new(16);
+    readonly List<Collider> volumes = new(32);
+    readonly List<JBoundingBox> volumeBounds = new(32);
 
     public int Count => previous.Count;
 
@@ -26,10 +33,16 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
         foreach (var p in previous)
             if (!p.A.dirty && !p.B.dirty) current.Add(p);
 
+        volumeBounds.Clear();
+        for (int i = 0; i < volumes.Count; i++) volumeBounds.Add(volumes[i].shape!.WorldBoundingBox);
         for (int i = 0; i < dirty.Count; i++)
         {
             var d = dirty[i];
-            if (d.system is not null) FindOverlaps(d);
+            if (d.system is null) continue;
+            // A body's tree bounds hold its shape where the body stands (a mover's shape is where its transform is).
+            if (!d.Trigger && d is not CapsuleMover && !NearAnyVolume(d.shape!.WorldBoundingBox)) continue;
+            var box = PhysicsQueries.Bounds(d);
+            if (d.Trigger || NearAnyVolume(box)) FindOverlaps(d, box);
         }
 
         // Exits first: a volume that swaps one obstacle for another ends up holding the new one.
@@ -47,6 +60,7 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
     /// </summary>
     public void Removed(Collider gone)
     {
+        volumes.RemoveReference(gone);
         scratch.Clear();
         foreach (var p in previous)
             if (p.Contains(gone)) scratch.Add(p);
@@ -60,9 +74,23 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
 
     public bool Overlaps(Collider a, Collider b) => previous.Contains(ColliderPair.Of(a, b));
 
-    void FindOverlaps(Collider d)
+    /// <summary>A collider joined the world.</summary>
+    public void Added(Collider c)
     {
-        var box = PhysicsQueries.Bounds(d);
+        if (c.Trigger) volumes.Add(c);
+    }
+
+    bool NearAnyVolume(in JBoundingBox box)
+    {
+        // Jitter2's disjoint test, inlined and along the road (z) first, where nearly every volume is ruled out.
+        foreach (ref readonly var v in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(volumeBounds))
+            if (!(v.Max.Z < box.Min.Z) && !(v.Min.Z > box.Max.Z)
+                && !(v.Max.X < box.Min.X) && !(v.Min.X > box.Max.X) && !(v.Max.Y < box.Min.Y) && !(v.Min.Y > box.Max.Y)) return true;
+        return false;
+    }
+
+    void FindOverlaps(Collider d, in JBoundingBox box)
+    {
         candidates.Clear();
         queries.Overlapping(box, candidates);
         PhysicsQueries.ShapePose(d, out var dPos, out var dOri);

@@ -32,7 +32,6 @@ public sealed class AutoPlayer
     // Only what is this close along the road can be in the way this frame.
     const float NearBy = 3f;
 
-    readonly List<Collider> colliders = new(8);
     readonly List<(Vector3 Min, Vector3 Max)> dangers = new(32);
     GameManager? gm;
     Vector2 pointer;
@@ -191,20 +190,17 @@ public sealed class AutoPlayer
     void LookAround(float z)
     {
         dangers.Clear();
-        var objects = EngineRuntime.Current.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        // Only colliders in the physics world can be in the way: walk those, not every object of the scene.
+        var physics = EngineRuntime.Current.FindSystem<PhysicsSystem>();
+        if (physics is null) return;
+        foreach (var c in physics.Colliders)
         {
-            var o = objects[i];
+            if (c.IsTrigger || c is CapsuleMover) continue;
+            var o = c.SceneObject;
             if (!o.ActiveInHierarchy || o.IsDestroying) continue;
             if (!o.CompareTag(Tags.Obs) && !o.CompareTag(Tags.ObsBall)) continue;
-            colliders.Clear();
-            o.GetComponents(colliders);
-            foreach (var c in colliders)
-            {
-                if (c.IsTrigger || !c.IsInWorld || c is CapsuleMover) continue;
-                var box = Bounds(c);
-                if (box.Max.Z >= z - NearBy && box.Min.Z <= z + NearBy) dangers.Add(box);
-            }
+            var box = Bounds(c);
+            if (box.Max.Z >= z - NearBy && box.Min.Z <= z + NearBy) dangers.Add(box);
         }
     }
 

@@ -7,7 +7,8 @@ namespace Crossdash.Game;
 /// Poses a runner body from its animation controller, procedurally: running swings arms and legs
 /// and bobs, "think" scratches the head, "idle" breathes, "die" tips over with a squash, "throw"
 /// swings one arm overhead, "dance" hops and spins, "sad" slumps head and shoulders; a menu character's "Dance" to
-/// "Dance4" are five different dances and its "Sad" the runner's slump.
+/// "Dance4" are five different dances and its "Sad" the runner's slump. The parts carry only meshes,
+/// so while nothing is drawn (headless) the body is left unposed.
 /// </summary>
 public sealed class BodyPose : Component
 {
@@ -40,7 +41,7 @@ public sealed class BodyPose : Component
 
     protected override void OnLateFrame()
     {
-        if (animator == null || pose == null) return;
+        if (animator == null || pose == null || !EngineRuntime.Current.Drawn) return;
         float t = animator.TimeInState;
         float c = t + phase;
         switch (animator.CurrentState)

@@ -3,11 +3,16 @@ using Crossdash.Engine;
 namespace Crossdash.Game;
 
 /// <summary>
-/// The haptic-feedback plugin's stand-in: a desktop has no vibration motor, so a tap is only logged and counted.
+/// The haptic-feedback plugin's stand-in: a desktop has no vibration motor of its own, so a tap is a
+/// short rumble of the gamepad where one can rumble, else only logged; either way it is counted.
 /// The global switch follows the vibration setting ("VIBRATE", default on) until someone sets it.
 /// </summary>
 public static class Haptics
 {
+    // A motor needs some tens of milliseconds to spin up: shorter is not felt at all.
+    public const float LightTapStrength = 0.4f;
+    public const float LightTapSeconds = 0.08f;
+
     static bool? isOn;
 
     static Haptics()
@@ -30,6 +35,6 @@ public static class Haptics
     {
         if (!IsOn) return;
         TapCount++;
-        Log.Info("haptic: light tap");
+        if (!EngineRuntime.Current.Input.Rumble.Pulse(LightTapStrength, LightTapSeconds)) Log.Info("haptic: light tap");
     }
 }

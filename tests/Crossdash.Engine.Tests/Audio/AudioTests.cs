@@ -68,4 +68,79 @@ public class AudioTests
         t.Frames(20);
         Assert.False(source.IsPlaying);
     }
+
+    /// <summary>A silent device that counts the voices made and let go.</summary>
+    sealed class CountingDevice : IAudioDevice
+    {
+        readonly NullAudioDevice inner = new();
+        public int Made, LetGo;
+
+        public bool IsAudible => false;
+        public bool Paused { get => inner.Paused; set => inner.Paused = value; }
+        public void Update(float unscaledDelta) => inner.Update(unscaledDelta);
+        public void Dispose() => inner.Dispose();
+
+        public IAudioVoice CreateVoice(AudioClip clip)
+        {
+            Made++;
+            return new Counted(this, inner.CreateVoice(clip));
+        }
+
+        sealed class Counted(CountingDevice device, IAudioVoice v) : IAudioVoice
+        {
+            public float Volume { get => v.Volume; set => v.Volume = value; }
+            public float Pitch { get => v.Pitch; set => v.Pitch = value; }
+            public bool Loop { get => v.Loop; set => v.Loop = value; }
+            public float Time { get => v.Time; set => v.Time = value; }
+            public bool IsPlaying => v.IsPlaying;
+            public bool IgnoresPause { get => v.IgnoresPause; set => v.IgnoresPause = value; }
+            public void Play() => v.Play();
+            public void Stop() => v.Stop();
+            public void Pause() => v.Pause();
+            public void Resume() => v.Resume();
+
+            public void Dispose()
+            {
+                device.LetGo++;
+                v.Dispose();
+            }
+        }
+    }
+
+    [Fact]
+    public void A_source_switching_between_short_clips_plays_each_from_its_start_on_the_voice_it_had_and_lets_a_song_go()
+    {
+        var device = new CountingDevice();
+        using var t = new TestEngine(frameTime: 0.1f, audio: device);
+        var source = new SceneObject("effects").AddComponent<AudioSource>();
+        var hit = AudioClip.FromBytes("hit", Wav(1f));
+        var click = AudioClip.FromBytes("click", Wav(1f));
+        var song = AudioClip.FromBytes("song", Wav(10f));
+        long Switch(AudioClip to)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            source.Clip = to;
+            source.Play();
+            t.Frames(3);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0.3f, source.Time, 3); // from the start, not from where the voice last stood
+            return used;
+        }
+
+        Switch(hit);
+        Switch(click);
+        Switch(hit);
+        Assert.Equal(0, Switch(click));
+        Assert.Equal(2, device.Made);
+        Assert.Equal(0, device.LetGo);
+
+        Switch(song);
+        Switch(hit);
+        Assert.Equal(3, device.Made);
+        Assert.Equal(1, device.LetGo); // the song's voice is not kept
+
+        SceneObject.Destroy(source.SceneObject);
+        t.Frame();
+        Assert.Equal(3, device.LetGo);
+    }
 }

@@ -62,6 +62,57 @@ public class TransformTests
         Near(new Vector3(6, 4, -2), b.Transform.Position);
     }
 
+    // A change stops walking down at a child already out of date: every descendant must still follow,
+    // and the pose version physics compares must change at each change up the chain, read or not.
+    [Fact]
+    public void Descendants_follow_every_change_up_the_chain_whether_read_in_between_or_not()
+    {
+        using var t = new TestEngine();
+        var root = SceneObject.Create("root", Vector3.Zero);
+        var mid = new SceneObject("mid", root.Transform);
+        var leaf = new SceneObject("leaf", mid.Transform);
+        var other = SceneObject.Create("other", new Vector3(0, 5, 0));
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 1, 1), leaf.Transform.Position);
+
+        var seen = new HashSet<long> { leaf.Transform.PoseVersion };
+        void Changed() => Assert.True(seen.Add(leaf.Transform.PoseVersion), "the pose version must change");
+
+        root.Transform.Position = new Vector3(1, 0, 0);
+        Changed();
+        Near(new Vector3(1, 1, 0), mid.Transform.Position); // the middle read, the leaf not
+        root.Transform.Position = new Vector3(2, 0, 0);
+        Changed();
+        mid.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        Changed();
+        root.Transform.Position = new Vector3(3, 0, 0);
+        Changed();
+        Near(new Vector3(4, 1, 0), leaf.Transform.Position);
+
+        long before = leaf.Transform.PoseVersion;
+        other.Transform.Position = Vector3.Zero;
+        Assert.Equal(before, leaf.Transform.PoseVersion);
+
+        leaf.Transform.SetParent(other.Transform, keepWorldPose: false);
+        Changed();
+        Near(new Vector3(0, 0, 1), leaf.Transform.Position);
+        before = leaf.Transform.PoseVersion;
+        root.Transform.Position = Vector3.Zero;
+        Assert.Equal(before, leaf.Transform.PoseVersion);
+        other.Transform.LocalScale = new Vector3(2, 2, 2);
+        Changed();
+        Near(new Vector3(0, 0, 2), leaf.Transform.Position);
+
+        // Placing in world space goes through the parent's inverse, which must follow the parent too.
+        leaf.Transform.Position = new Vector3(1, 1, 1);
+        Near(new Vector3(0.5f, 0.5f, 0.5f), leaf.Transform.LocalPosition);
+        other.Transform.Position = new Vector3(1, 0, 0);
+        leaf.Transform.Position = new Vector3(1, 1, 1);
+        Near(new Vector3(0, 0.5f, 0.5f), leaf.Transform.LocalPosition);
+        Near(new Vector3(1, 1, 1), leaf.Transform.Position);
+    }
+
     [Fact]
     public void Children_keep_their_order_and_sibling_index_moves_them()
     {

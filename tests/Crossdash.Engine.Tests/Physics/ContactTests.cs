@@ -52,6 +52,37 @@ public class ContactTests
         Assert.Equal(new Vector3(0, 0, 2), mover.Transform.Position);
     }
 
+    // Jitter2 makes the room for a body's first touches, and for two bodies parting, only when a step
+    // first needs it; in a match that is a ball meeting a runner long after set-up.
+    [Fact]
+    public void A_ball_meeting_a_runner_for_the_first_time_and_rolling_away_again_allocates_nothing()
+    {
+        Assert.Empty(JitterRoom.Missing());
+        using var engine = new TestEngine();
+        PhysicsBuild.Ground();
+        var mover = PhysicsBuild.Mover("Runner", new Vector3(0, 0, 2));
+        var ball = PhysicsBuild.Ball("Ball", new Vector3(0, 0.25f, 0), radius: 0.25f);
+        var rb = ball.GetComponent<RigidBody>()!;
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        engine.Frames(10);
+        long used = 0;
+        void Run(int frames)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Frames(frames);
+            used += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        rb.Velocity = new Vector3(0, 0, 3);
+        for (int i = 0; i < 60 && !Physics.System.AreTouching(sphere, mover); i++) Run(1);
+        Assert.True(Physics.System.AreTouching(sphere, mover));
+        rb.Velocity = new Vector3(0, 0, -3);
+        Run(60);
+        Assert.False(Physics.System.AreTouching(sphere, mover));
+        Assert.True(ball.Transform.Position.Z < 0f, "the ball rolled back");
+        Assert.Equal(0, used);
+    }
+
     [Fact]
     public void A_tweened_part_pushes_a_resting_ball_ahead_of_it_and_both_hear_the_contact()
     {

@@ -31,6 +31,99 @@ public class RigidBodyTests
         Assert.True(groundLog.Contacts[0].Normal.Y < -0.99f);
     }
 
+    // A pooled ball is switched off where it leaves the road and on again at the next drop.
+    [Fact]
+    public void A_body_switched_off_takes_no_part_comes_back_as_it_was_and_a_warm_cycle_allocates_nothing()
+    {
+        using var engine = new TestEngine();
+        PhysicsBuild.Ground();
+        var ball = PhysicsBuild.Ball("Ball", new Vector3(0, 3, 0));
+        var log = ball.Log();
+        var world = engine.Runtime.GetSystem<PhysicsSystem>().World;
+        engine.Frames(120);
+        int bodies = world.RigidBodies.Count;
+
+        ball.SetActive(false);
+        engine.Frame();
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("Ground", hit.Collider.Name);
+
+        // Back up in the air it falls and lands again, and the landing is a new contact.
+        ball.Transform.Position = new Vector3(0, 3, 0);
+        ball.SetActive(true);
+        engine.Frames(30);
+        Assert.True(ball.Transform.Position.Y < 2.5f, "the ball falls again");
+        engine.Frames(120);
+        Assert.InRange(ball.Transform.Position.Y, 0.48f, 0.52f);
+        Assert.Equal(["contact Ground", "contact Ground"], log.Events);
+        Assert.Equal(bodies, world.RigidBodies.Count);
+
+        SceneObject.Destroy(log);
+        engine.Frame();
+        long Cycle()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ball.SetActive(false);
+            engine.Frame();
+            ball.Transform.Position = new Vector3(0, 3, 0);
+            ball.SetActive(true);
+            engine.Frames(90);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Cycle();
+        Cycle();
+        Assert.Equal(0, Cycle());
+
+        // Destroyed while switched off, it leaves nothing behind in the physics world.
+        ball.SetActive(false);
+        engine.Frame();
+        SceneObject.Destroy(ball);
+        engine.Frame();
+        Assert.DoesNotContain(world.RigidBodies, b => b.Tag is Component c && c.SceneObject == ball);
+    }
+
+    // A runner's sensor volume is switched off and on at every hand-over.
+    [Fact]
+    public void A_collider_without_a_rigid_body_switched_off_and_on_stands_as_before_and_a_warm_cycle_allocates_nothing()
+    {
+        using var engine = new TestEngine();
+        PhysicsBuild.Ground();
+        var step = PhysicsBuild.Box("Step", new Vector3(0, 0.5f, 0), Vector3.One);
+        var world = engine.Runtime.GetSystem<PhysicsSystem>().World;
+        engine.Frame();
+        int bodies = world.RigidBodies.Count;
+        string Below()
+        {
+            Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit);
+            return hit.Collider.Name;
+        }
+        long Cycle()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            step.SetActive(false);
+            engine.Frame();
+            step.SetActive(true);
+            engine.Frame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        step.SetActive(false);
+        engine.Frame();
+        Assert.Equal("Ground", Below());
+        step.SetActive(true);
+        engine.Frame();
+        Assert.Equal("Step", Below());
+        Cycle();
+        Assert.Equal(0, Cycle());
+        Assert.Equal(bodies, world.RigidBodies.Count);
+
+        step.SetActive(false);
+        engine.Frame();
+        SceneObject.Destroy(step);
+        engine.Frame();
+        Assert.DoesNotContain(world.RigidBodies, b => b.Tag is Component c && c.SceneObject == step);
+    }
+
     /// <summary>Pushes every frame from <see cref="From"/> on, as a ball in a push zone does.</summary>
     sealed class Pusher : Component
     {

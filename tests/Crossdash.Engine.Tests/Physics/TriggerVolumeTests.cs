@@ -48,6 +48,43 @@ public class TriggerVolumeTests
         Assert.DoesNotContain(mover.Log().Events, e => e.Contains("Sensor"));
     }
 
+    // Solids far from every volume skip the tree query; one swung in from afar must still be seen,
+    // and a volume made solid (or a solid made a volume) must count as what it is now.
+    [Fact]
+    public void A_solid_moved_into_a_volume_from_afar_and_colliders_switching_kind_are_reported_as_they_are_now()
+    {
+        using var engine = new TestEngine();
+        var volume = PhysicsBuild.Box("Volume", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), trigger: true);
+        var volumeLog = volume.Log();
+        var plank = PhysicsBuild.Box("Plank", new Vector3(0, 0.5f, 30), new Vector3(1, 0.2f, 1));
+        var plankLog = plank.Log();
+        var crate = PhysicsBuild.Box("Crate", new Vector3(0, 0.5f, 10), new Vector3(1, 1, 1));
+        engine.Frames(3);
+        Assert.Empty(volumeLog.Events);
+
+        // Step by step, from far away, a teleport at the last step.
+        for (float z = 30f; z > 5f; z -= 0.5f)
+        {
+            plank.Transform.Position = new Vector3(0, 0.5f, z);
+            engine.Frames(2);
+        }
+        Assert.Empty(volumeLog.Events);
+        plank.Transform.Position = new Vector3(0, 0.5f, 0.2f);
+        engine.Frames(2);
+        Assert.Equal(["enter Plank"], volumeLog.Events);
+
+        // The crate becomes a volume far from the plank, then is put over it; the first volume turns solid.
+        crate.GetComponent<BoxCollider>()!.IsTrigger = true;
+        crate.Transform.Position = new Vector3(0, 0.5f, 0.2f);
+        volume.GetComponent<BoxCollider>()!.IsTrigger = false;
+        engine.Frames(2);
+        // The rebuilt side hears nothing of the pair it left; the plank hears of both changes.
+        Assert.Equal(["enter Plank"], volumeLog.Events);
+        Assert.Equal(["enter Volume", "exit Volume", "enter Crate"], plankLog.Events);
+        Assert.True(Physics.System.AreOverlapping(crate.GetComponent<BoxCollider>()!, plank.GetComponent<BoxCollider>()!));
+        Assert.False(Physics.System.AreOverlapping(volume.GetComponent<BoxCollider>()!, plank.GetComponent<BoxCollider>()!));
+    }
+
     public enum SwitchOff { VolumeDeactivated, VolumeColliderDisabled, VolumeDestroyed, MoverDeactivated, MoverDisabled, MoverDestroyed }
 
     // The rule: switching off either side reports an exit to the side still live, and nothing to the

@@ -41,6 +41,25 @@ public class KeyboardAndPadTests
         Assert.Equal(StatusCharacter.played, m.Player._statusCharacter);
     }
 
+    [Theory]
+    [InlineData(Key.Keypad7, 0)]
+    [InlineData(Key.Keypad3, 8)]
+    [InlineData(Key.Keypad4, 3)]
+    [InlineData(Key.Alpha2, 7)]
+    public void The_number_pad_claims_the_same_cells_as_the_top_row_digits(Key key, int cell)
+    {
+        using var m = new MatchFixture();
+        m.ClearHazards();
+        m.HeldKeys.Add(Key.Space); // starts the match
+        m.Frames(2);
+        m.HeldKeys.Remove(Key.Space);
+        m.NearFinish(m.Player);
+        m.Until(() => m.Player._statusCharacter == StatusCharacter.finish, "the player's runner at its marker");
+        m.Press(key);
+        var cells = m.Gm._cellManager!._cells;
+        Assert.Equal([cell], Enumerable.Range(0, 9).Where(c => cells[c]._statusCell == StatusCell.player));
+    }
+
     [Fact]
     public void The_pad_runs_with_A_steers_with_the_stick_and_picks_a_cell_with_the_d_pad_and_A()
     {

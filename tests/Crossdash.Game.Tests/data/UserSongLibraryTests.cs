@@ -89,6 +89,22 @@ public sealed class UserSongLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_of_copies_and_derivations_cut_short_are_removed_at_start_and_the_players_own_kept()
+    {
+        Put("Night Drive.mp3", "clicks-120.mp3");
+        string hex = new('b', 32);
+        string copy = $".Night Drive (2).mp3.{int.MaxValue - 7}.{hex}.tmp", notes = $".Night Drive.mid.{int.MaxValue - 8}.{hex}.tmp";
+        string[] players = ["notes.tmp", ".draft.tmp", $".mix.mp3.1.{hex}.tmp"]; // the last one's writer (pid 1) still runs
+        foreach (var name in players.Append(copy).Append(notes)) data.WithBytes(Path.Combine("songs", name), Junk(100, 5));
+
+        using var game = new GameTestEngine(dataFolder: data.Folder);
+        var added = UserSongLibrary.AddTo([]);
+
+        Assert.Equal(["Night Drive"], added.Select(s => s.Title));
+        Assert.Equal(players.Append("Night Drive.mp3").Order(), Directory.GetFiles(Songs).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void Two_files_whose_names_meet_on_one_id_get_different_ids()
     {
         int first = UserSongId.For("a.mp3", new HashSet<int>());

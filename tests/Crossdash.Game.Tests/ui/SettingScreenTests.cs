@@ -85,6 +85,40 @@ public class SettingScreenTests
         Assert.Equal(taps, Haptics.TapCount);
     }
 
+    sealed class FakeRumble(bool canRumble) : IPadRumble
+    {
+        public readonly List<(float Strength, float Seconds)> Pulses = [];
+
+        public bool Pulse(float strength, float seconds)
+        {
+            Pulses.Add((strength, seconds));
+            return canRumble;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_haptic_tap_is_a_short_pad_rumble_while_vibration_is_on_and_a_log_line_where_no_pad_rumbles(bool padRumbles)
+    {
+        using var t = new GameTestEngine();
+        var w = OpenSettings(t);
+        var pad = new FakeRumble(padRumbles);
+        t.Runtime.Input.Rumble = pad;
+        using var log = Log.Capture();
+
+        Haptics.LightTap();
+        var (strength, seconds) = Assert.Single(pad.Pulses);
+        Assert.InRange(strength, 0.1f, 1f);
+        Assert.InRange(seconds, 0.03f, 0.2f);
+        Assert.Equal(padRumbles ? 0 : 1, log.Count("haptic: light tap"));
+
+        w.VibrateBtnOnclick();
+        Haptics.LightTap();
+        Assert.Single(pad.Pulses);
+        Assert.Equal(padRumbles ? 0 : 1, log.Count("haptic: light tap"));
+    }
+
     [Fact]
     public void The_language_switch_redoes_every_label_in_Chinese_and_is_remembered()
     {

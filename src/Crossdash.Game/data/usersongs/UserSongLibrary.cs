@@ -29,10 +29,12 @@ public static class UserSongLibrary
 
     /// <summary>
     /// Adds the folder's songs to <paramref name="songs"/> (after what is there) and unlocks each in
-    /// the progress database.
+    /// the progress database. First removes what copies and note derivations cut short by a kill
+    /// left in the folder: only this program's temporary files, never the player's own.
     /// </summary>
     public static List<RefSong> AddTo(Dictionary<int, RefSong> songs)
     {
+        AtomicFile.RemoveStrayTemporaries(Folder);
         var found = Scan(Folder, songs.Keys.ToHashSet());
         var data = DataMgr.Instance;
         foreach (var song in found)

@@ -1,0 +1,76 @@
+namespace Crossdash.Engine;
+
+/// <summary>
+/// One look at the interface before the frame is drawn. It finds the topmost graphic that hides the
+/// whole 3D view, an opaque plain rectangle (a full-screen window's backdrop) over all of it: the scene
+/// and every graphic beneath it are never seen, so they are not drawn, which on a software renderer is
+/// most of a full-screen window's frame. And it lists the camera views shown above that, so their
+/// pictures can be rendered before the frame instead of halting it halfway.
+/// </summary>
+public sealed class UiPrepass
+{
+    readonly List<(int Ordinal, UiNode Node)> views = [];
+    readonly List<UiNode> shown = [];
+    int ordinal;
+
+    /// <summary>Drawing-order index of the last look's covering graphic; -1 when the view shows.</summary>
+    public int Covering { get; private set; } = -1;
+
+    public bool HidesView => Covering >= 0;
+
+    /// <summary>
+    /// The covering graphic's window pixels (from the bottom-left) and colour when it casts no shadow: it
+    /// can then be cleared to rather than drawn, which a software renderer does without shading a pixel.
+    /// </summary>
+    public (UiRect Pixels, Color Color)? Backdrop { get; private set; }
+
+    /// <summary>Where the interface's drawing starts: after the backdrop when that is cleared to, else at the covering graphic.</summary>
+    public int FirstDrawn => Backdrop is null ? Covering : Covering + 1;
+
+    /// <summary>The camera views of the last look that are not hidden, in drawing order.</summary>
+    public IReadOnlyList<UiNode> Views => shown;
+
+    public void Look(EngineRuntime engine)
+    {
+        ordinal = 0;
+        Covering = -1;
+        Backdrop = null;
+        views.Clear();
+        shown.Clear();
+        var visitor = new Visitor(this, engine.Screen.ViewArea, CanvasScaler.For(engine.Screen));
+        UiTree.Walk(engine, ref visitor);
+        foreach (var (at, node) in views)
+            if (at > Covering) shown.Add(node);
+    }
+
+    /// <summary>
+    /// Whether the node covers <paramref name="view"/> (pixels from the bottom-left) with nothing showing
+    /// through; <paramref name="pixels"/> is then the part of the window it covers.
+    /// </summary>
+    internal static bool Covers(in UiNode node, UiRect view, CanvasScaler scaler, out UiRect pixels)
+    {
+        pixels = default;
+        if (node.Graphic is not Image { Sprite: null, FillMethod: FillMethod.None } image) return false;
+        if (image.DrawColor(node.Alpha).A < 1f) return false;
+        var m = node.ToCanvas;
+        // Turned, its bounds would cover more than it does.
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        pixels = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, m));
+        return pixels.X <= view.X && pixels.Y <= view.Y && pixels.XMax >= view.XMax && pixels.YMax >= view.YMax;
+    }
+
+    readonly struct Visitor(UiPrepass pass, UiRect view, CanvasScaler scaler) : IUiVisitor
+    {
+        public void Visit(in UiNode node)
+        {
+            if (Covers(node, view, scaler, out var pixels))
+            {
+                pass.Covering = pass.ordinal;
+                var image = (Image)node.Graphic;
+                pass.Backdrop = image.ShadowColor.A * node.Alpha > 0f ? null : (pixels, image.DrawColor(node.Alpha));
+            }
+            else if (node.Graphic is CameraView) pass.views.Add((pass.ordinal, node));
+            pass.ordinal++;
+        }
+    }
+}
