@@ -7,23 +7,30 @@ namespace Crossdash.Game.Tests;
 /// <summary>Every text the screens draw is a row of the language table, so a Chinese player reads Chinese everywhere.</summary>
 public class InterfaceTextTests
 {
+    /// <summary>The keys under <paramref name="root"/> drawn through the table that have no row in it.</summary>
+    static IEnumerable<string> KeysWithoutRow(SceneObject root)
+    {
+        var proxies = new List<LangProxy>();
+        root.GetComponentsInChildren(proxies, includeInactive: true);
+        // The template's key: a proxy on a hidden part has not been created yet.
+        return proxies.Select(p => p.key.Length > 0 ? p.key : p.langKey).Where(k => k.Length > 0 && !RefLanguage.cacheMap.ContainsKey(k));
+    }
+
     [Fact]
-    public void Every_text_a_template_draws_through_the_table_has_a_row_in_it()
+    public void Every_text_the_screens_draw_through_the_table_has_a_row_in_it()
     {
         using var t = new GameTestEngine();
         t.Load(GameSetup.HomeScene);
         AudioFixtures.FramesUntil(t.Host, () => RefLanguage.cacheMap.Count > 0, "the language table");
 
-        var missing = new SortedSet<string>();
-        var proxies = new List<LangProxy>();
+        // What the home scene built (the interface root with its notices), then every template.
+        var missing = new SortedSet<string>(t.Runtime.Objects.Where(o => o.Transform.Parent == null).ToList()
+            .SelectMany(o => KeysWithoutRow(o).Select(k => $"\"{k}\" in {o.Name}")));
         foreach (var path in t.Runtime.Templates.Paths.ToList())
         {
             var copy = t.Runtime.Templates.Spawn(path);
             if (copy == null) continue;
-            proxies.Clear();
-            copy.GetComponentsInChildren(proxies, includeInactive: true);
-            foreach (var proxy in proxies)
-                if (proxy.langKey.Length > 0 && !RefLanguage.cacheMap.ContainsKey(proxy.langKey)) missing.Add($"\"{proxy.langKey}\" in {path}");
+            missing.UnionWith(KeysWithoutRow(copy).Select(k => $"\"{k}\" in {path}"));
             SceneObject.Destroy(copy);
             t.Frame();
         }
@@ -68,6 +75,7 @@ public class InterfaceTextTests
         Assert.Equal(("5 秒后获得奖励", $"正在随《{song}》赛跑"), (video.caption!.Text, Util.GetChildControl<Label>(video, "clip/song")!.Text));
         t.Host.RunSeconds(5.1);
         Assert.Equal("已获得奖励！关闭即可继续", video.caption.Text);
+        Assert.Empty(KeysWithoutRow(video.SceneObject));
         a.Showing!.Close();
         t.Frame();
 
@@ -77,6 +85,7 @@ public class InterfaceTextTests
         t.Frame();
         var card = t.Runtime.FindObject("HouseInterstitial")!.GetComponent<HouseAdView>()!;
         Assert.Equal("抢先连成三个，击败对手", Util.GetChildControl<Label>(card, "card/pitch")!.Text);
+        Assert.Empty(KeysWithoutRow(card.SceneObject));
         var later = Util.GetChildControl<Button>(card, "card/playLater")!;
         later.Press();
         Assert.Equal("已放到主页上", later.GetComponentInChildren<Label>()!.Text);
