@@ -186,7 +186,7 @@ internal sealed class PhysicsQueries
     // The tree tests its grown boxes; a shape whose own bounds stay clear of the swept capsule's
     // cannot be hit (a sweep hits within 1e-4), so its costly exact sweep is left out.
     bool SweepAccepts(IDynamicTreeProxy proxy) =>
-        !JBoundingBox.Disjoint(proxy.WorldBoundingBox, sweptBounds)
+        JitterMath.Meet(proxy.WorldBoundingBox, sweptBounds)
         && proxy is IColliderShape { Collider: var c }
         && !ReferenceEquals(c, sweepIgnore)
         && sweeper is not null
