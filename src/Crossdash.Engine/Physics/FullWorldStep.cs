@@ -1,5 +1,4 @@
 using Jitter2;
-using Jitter2.LinearMath;
 
 namespace Crossdash.Engine;
 
