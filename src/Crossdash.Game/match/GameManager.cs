@@ -73,6 +73,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     readonly Countdown aiReady;
     CameraHandOver? cameraHandOver;
 
+    /// <summary>The bump emojis, reused from bump to bump.</summary>
+    public EmojiPool Emojis { get; } = new();
+
     /// <summary>The camera's move behind the player's next runner, made at set-up.</summary>
     CameraHandOver HandOverCamera => cameraHandOver ??= new CameraHandOver(_cameraFollow!.Transform, CameraPitch, CameraHandOverTime, ReadyNextPlayer);
 
@@ -438,21 +441,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     // ---- emoji ----
 
-    /// <summary>Shows <paramref name="obj"/> at <paramref name="posSpawn"/>, floats it up for <paramref name="time"/>, fades it over the last third and then destroys it.</summary>
-    public void SpawnEmoji(SceneObject obj, Vector3 posSpawn, float time)
-    {
-        obj.SetActive(true);
-        obj.Transform.Position = posSpawn;
-        float fade = time / 3f;
-        var renderers = new List<MeshRenderer>();
-        obj.GetComponentsInChildren(renderers);
-        foreach (var r in renderers) r.TweenAlpha(0f, fade).SetDelay(time - fade);
-        var t = obj.Transform;
-        t.TweenLocalPositionY(t.LocalPosition.Y + 0.3f, time).OnComplete(() => SceneObject.Destroy(obj));
-        // For its last third it stays where it is instead of following the runner.
-        StartRoutine(Routines.DelayedCall(time - fade, () =>
-        {
-            if (obj != null && !obj.IsDestroying) obj.Transform.SetParent(null, keepWorldPose: true);
-        }));
-    }
+    /// <summary>Shows <paramref name="obj"/> at <paramref name="posSpawn"/>, floats it up for <paramref name="time"/>, fades it over the last third and then puts it away.</summary>
+    public void SpawnEmoji(SceneObject obj, Vector3 posSpawn, float time) =>
+        (obj.GetComponent<EmojiPop>() ?? obj.AddComponent<EmojiPop>()).Pop(posSpawn, time, this);
 }
