@@ -9,8 +9,8 @@ namespace Crossdash.Engine;
 public sealed class RoutineScheduler
 {
     readonly EngineRuntime engine;
-    /// <summary>Fills the place of a routine restarted before its old place was compacted away.</summary>
-    static readonly Routine Vacated = new();
+    /// <summary>Fills the place of a routine restarted before its old place was compacted away; made with the scheduler, not at the first such restart.</summary>
+    readonly Routine vacated = new();
 
     readonly List<Routine> running = [];
     bool needsCompaction;
@@ -33,7 +33,7 @@ public sealed class RoutineScheduler
         if (r.listed)
         {
             // Ended but not yet compacted away: give up its old place, so it joins at the end.
-            running[running.IndexOf(r)] = Vacated;
+            running[running.IndexOfReference(r)] = vacated;
             r.listed = false;
         }
         if (owner.destroyed || owner.pendingDestroy || !owner.SceneObject.ActiveInHierarchy)

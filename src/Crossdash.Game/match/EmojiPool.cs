@@ -14,6 +14,8 @@ public sealed class EmojiPool
         if (free.TryGetValue(template, out var kind))
             while (kind.TryPop(out var kept))
                 if (!kept.SceneObject.IsDestroying) return kept.SceneObject;
+        // Its place to wait is made with it, so that putting it away allocates nothing.
+        if (kind is null) free[template] = new Stack<EmojiPop>(2);
         var made = Component.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         made.AddComponent<EmojiPop>().BelongTo(this, template);
         return made;
@@ -22,7 +24,6 @@ public sealed class EmojiPool
     internal void Return(EmojiPop pop)
     {
         pop.SceneObject.SetActive(false);
-        if (!free.TryGetValue(pop.Template, out var kind)) free[pop.Template] = kind = new Stack<EmojiPop>();
-        kind.Push(pop);
+        free[pop.Template].Push(pop);
     }
 }
