@@ -148,7 +148,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         else Gather(sys.Queries, p, r + skinWidth, half, 0f, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
+            if (!JitterMath.Meet(candidates[i].WorldBoundingBox, reach)) continue;
             if (candidates[i] is not IColliderShape { Collider: var c }) continue;
             if (c.motion != ColliderMotion.Kinematic || !c.dirty || !Blocks(c)) continue;
             if (!PhysicsQueries.Penetration(c, r + skinWidth, half, p, rotation, out float depth, out var point, out var normal)) continue;
@@ -171,7 +171,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         for (int i = 0; i < moved.Count; i++)
         {
             var c = moved[i];
-            if (c.motion == ColliderMotion.Kinematic && c.shape is { } shape && !JBoundingBox.Disjoint(shape.WorldBoundingBox, reach)) return false;
+            if (c.motion == ColliderMotion.Kinematic && c.shape is { } shape && JitterMath.Meet(shape.WorldBoundingBox, reach)) return false;
         }
         return true;
     }
@@ -297,7 +297,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
             for (int i = 0; i < candidates.Count; i++)
             {
                 if (candidates[i] is not IColliderShape { Collider: var c }) continue;
-                if (c is not CapsuleMover && JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
+                if (c is not CapsuleMover && !JitterMath.Meet(candidates[i].WorldBoundingBox, reach)) continue;
                 if (c.motion == ColliderMotion.Dynamic || !Blocks(c)) continue;
                 if (!PhysicsQueries.Penetration(c, r, half, p, rotation, out float depth, out var point, out var normal)) continue;
                 if (depth <= PenetrationSlop) continue;
@@ -333,7 +333,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     {
         into.Clear();
         for (int i = 0; i < found.Count; i++)
-            if (!JBoundingBox.Disjoint(found[i].WorldBoundingBox, box)) into.Add(found[i]);
+            if (JitterMath.Meet(found[i].WorldBoundingBox, box)) into.Add(found[i]);
     }
 
     static void AddTouch(List<MoverTouch> list, in MoverTouch touch)

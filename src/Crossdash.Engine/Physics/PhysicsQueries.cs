@@ -71,7 +71,7 @@ internal sealed class PhysicsQueries
         var margin = new JVector(ShortRayMargin);
         var box = new JBoundingBox(JVector.Min(o, end) - margin, JVector.Max(o, end) + margin);
         rayCandidates.Clear();
-        tree.Query(rayCandidates, in box);
+        Overlapping(box, rayCandidates);
         proxy = null;
         normal = default;
         lambda = max;
@@ -186,7 +186,7 @@ internal sealed class PhysicsQueries
     // The tree tests its grown boxes; a shape whose own bounds stay clear of the swept capsule's
     // cannot be hit (a sweep hits within 1e-4), so its costly exact sweep is left out.
     bool SweepAccepts(IDynamicTreeProxy proxy) =>
-        !JBoundingBox.Disjoint(proxy.WorldBoundingBox, sweptBounds)
+        JitterMath.Meet(proxy.WorldBoundingBox, sweptBounds)
         && proxy is IColliderShape { Collider: var c }
         && !ReferenceEquals(c, sweepIgnore)
         && sweeper is not null
@@ -207,11 +207,41 @@ internal sealed class PhysicsQueries
 
     // ---- box queries ----
 
-    /// <summary>Appends every proxy whose bounds meet <paramref name="box"/> to <paramref name="results"/>.</summary>
+    int[] queryStack = new int[64];
+
+    /// <summary>
+    /// Appends every proxy whose bounds meet <paramref name="box"/> to <paramref name="results"/>, in the
+    /// order of Jitter2's own box query (<see cref="DynamicTree.Query{T}(T, in JBoundingBox)"/>): the same
+    /// walk of its nodes, without its shared stack and the call through a collection for every hit.
+    /// </summary>
     public void Overlapping(in JBoundingBox box, List<IDynamicTreeProxy> results)
     {
-        var b = box;
-        tree.Query(results, in b);
+        int root = JitterStages.RootOf(tree);
+        if (root == -1) return;
+        var nodes = JitterStages.NodesOf(tree);
+        var query = new TreeBox(in box);
+        var stack = queryStack;
+        int count = 0;
+        stack[count++] = root;
+        while (count > 0)
+        {
+            ref var node = ref nodes[stack[--count]];
+            if (node.Proxy is { } proxy)
+            {
+                if (JitterMath.Meet(proxy.WorldBoundingBox, box)) results.Add(proxy);
+                continue;
+            }
+            if (count + 2 > stack.Length) queryStack = stack = Grow(stack);
+            if (!TreeBox.Disjoint(in nodes[node.Left].ExpandedBox, in query)) stack[count++] = node.Left;
+            if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[count++] = node.Right;
+        }
+    }
+
+    static int[] Grow(int[] stack)
+    {
+        var grown = new int[stack.Length * 2];
+        stack.CopyTo(grown, 0);
+        return grown;
     }
 
     /// <summary>Pose of a collider's shape for exact tests: a mover's own transform, anyone else's body.</summary>

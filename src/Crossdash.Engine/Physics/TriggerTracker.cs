@@ -82,10 +82,8 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
 
     bool NearAnyVolume(in JBoundingBox box)
     {
-        // Jitter2's disjoint test, inlined and along the road (z) first, where nearly every volume is ruled out.
         foreach (ref readonly var v in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(volumeBounds))
-            if (!(v.Max.Z < box.Min.Z) && !(v.Min.Z > box.Max.Z)
-                && !(v.Max.X < box.Min.X) && !(v.Min.X > box.Max.X) && !(v.Max.Y < box.Min.Y) && !(v.Min.Y > box.Max.Y)) return true;
+            if (JitterMath.Meet(v, box)) return true;
         return false;
     }
 
