@@ -12,7 +12,8 @@ public sealed class RoutineScheduler
     /// <summary>Fills the place of a routine restarted before its old place was compacted away; made with the scheduler, not at the first such restart.</summary>
     readonly Routine vacated = new();
 
-    readonly List<Routine> running = [];
+    // Sized for a busy match, so a burst of timed calls does not grow it mid-race.
+    readonly List<Routine> running = new(64);
     bool needsCompaction;
 
     internal RoutineScheduler(EngineRuntime engine) => this.engine = engine;

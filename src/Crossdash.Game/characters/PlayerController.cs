@@ -15,7 +15,7 @@ public sealed class PlayerController : Character
     const float HandDip = -0.15f;
     const float HandBob = 0.5f;
     const float EmojiHeight = 0.6f;
-    const float EmojiTime = 1f;
+    internal const float EmojiTime = 1f;
 
     public Vector3 delta;
     public Vector3 posOld;

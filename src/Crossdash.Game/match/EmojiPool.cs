@@ -21,6 +21,26 @@ public sealed class EmojiPool
         return made;
     }
 
+    /// <summary>
+    /// Makes <paramref name="each"/> of every template ahead, ready to float for <paramref name="time"/>
+    /// seconds on <paramref name="director"/>, so that a match's first bumps make nothing either.
+    /// </summary>
+    public void MakeAhead(IEnumerable<string> templates, int each, float time, Component director)
+    {
+        var made = new List<EmojiPop>(each);
+        foreach (var template in templates)
+        {
+            made.Clear();
+            // All taken (waiting ones first) before any is put back, or the next take would find the last one again.
+            for (int i = 0; i < each; i++) made.Add(Take(template).GetComponent<EmojiPop>()!);
+            foreach (var pop in made)
+            {
+                pop.Prepare(time, director);
+                Return(pop);
+            }
+        }
+    }
+
     internal void Return(EmojiPop pop)
     {
         pop.SceneObject.SetActive(false);

@@ -32,7 +32,7 @@ public sealed class EmojiPop : Component
     /// <summary>Shows the emoji at <paramref name="at"/> and floats it for <paramref name="time"/> seconds; the detach waits on <paramref name="director"/>.</summary>
     public void Pop(Vector3 at, float time, Component director)
     {
-        if (time != madeFor) Make(time, director);
+        Prepare(time, director);
         SceneObject.SetActive(true);
         Transform.Position = at;
         // A reused one faded out last time.
@@ -42,8 +42,10 @@ public sealed class EmojiPop : Component
         detach!.Start();
     }
 
-    void Make(float time, Component director)
+    /// <summary>Makes the tweens for a float of <paramref name="time"/> seconds, unless they are made already.</summary>
+    internal void Prepare(float time, Component director)
     {
+        if (time == madeFor) return;
         madeFor = time;
         float fade = time / 3f;
         if (renderers.Count == 0)

@@ -18,6 +18,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     const float EndCameraMove = 1f;
     const float LineGrow = 0.5f;
     const float WinScreenDelay = 3.5f;
+    /// <summary>Emojis of each kind made before the race: two bumps can follow each other within an emoji's time.</summary>
+    const int EmojisAhead = 2;
 
     // ---- places ----
     static readonly Vector3 SymbolPlace = new(0f, 0.55f, 0.1f);
@@ -133,8 +135,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (music.musicSource != null) music.musicSource.Time = 0f;
         music.PlaySong();
         State.gamePhase = GamePhase.Phase1;
-        // Made now, when the scene is complete, so the race makes no ball of its own.
+        // Made now, when the scene is complete, so the race makes no ball or emoji of its own.
         balls.MakeAhead(objBalls, BallsAhead);
+        Emojis.MakeAhead(_emojisHappy.Concat(_emojisSad), EmojisAhead, PlayerController.EmojiTime, this);
         PlayAnalytics.SongStarted();
         // The song starts from its beginning, so its tracker does too.
         TimeCtrl.Instance.Init([]);

@@ -54,4 +54,27 @@ public class EmojiPopTests
         Assert.Equal(0, Round());
         Assert.False(first.ActiveSelf);
     }
+
+    [Fact]
+    public void Emojis_made_ahead_wait_switched_off_and_the_first_bumps_take_them_ready_to_float()
+    {
+        using var rig = new ObstacleRig();
+        var pool = new EmojiPool();
+        var director = new SceneObject("Director").AddComponent<Director>();
+        pool.MakeAhead(EmojiTemplates.Happy, 2, 1f, director);
+        var made = rig.T.Runtime.Objects.Where(o => o.GetComponent<EmojiPop>() != null).ToList();
+        Assert.Equal(4, made.Count);
+        Assert.All(made, o => Assert.False(o.ActiveSelf));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var emoji = pool.Take(EmojiTemplates.Happy[1]);
+        emoji.GetComponent<EmojiPop>()!.Pop(new Vector3(0, 0.6f, 0), 1f, director);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Contains(emoji, made);
+        Assert.True(emoji.ActiveSelf);
+        // Making it and its tweens would cost kilobytes; a small test engine may still grow a list of its own.
+        Assert.InRange(used, 0, 256);
+        rig.RunTo(rig.Now + 1.1);
+        Assert.False(emoji.ActiveSelf);
+    }
 }
