@@ -352,7 +352,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     void SetResultText(string text)
     {
-        if (_txtWin != null) _txtWin.Text = text;
+        if (_txtWin != null) _txtWin.Text = RefLanguage.GetValue(text);
     }
 
     static void FaceCamera(Character runner, string anim)
