@@ -29,6 +29,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     float skinWidth = 0.01f;
     float stepOffset = 0.1f;
     float slopeLimit = 45f;
+    float cosSlope = float.NaN; // worked out from the limit when first needed
 
     readonly List<MoverTouch> touches = new(8);
     readonly List<MoverTouch> stepTouches = new(8);
@@ -57,7 +58,11 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     public float SlopeLimit
     {
         get => slopeLimit;
-        set => slopeLimit = Math.Clamp(value, 0f, 90f);
+        set
+        {
+            slopeLimit = Math.Clamp(value, 0f, 90f);
+            cosSlope = float.NaN;
+        }
     }
 
     /// <summary>Layers the mover collides with; the others it passes through.</summary>
@@ -201,7 +206,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     CollisionFlags Slide(PhysicsQueries queries, ref Vector3 p, Quaternion rotation, float r, float half, Vector3 move, Pass pass, Collider? ignore, List<MoverTouch>? record)
     {
         var flags = CollisionFlags.None;
-        float cosSlope = MathF.Cos(slopeLimit * MathUtil.Deg2Rad);
+        if (float.IsNaN(cosSlope)) cosSlope = MathF.Cos(slopeLimit * MathUtil.Deg2Rad);
         var remaining = move;
         var lastPlane = Vector3.Zero;
         for (int i = 0; i < MaxSlides; i++)
