@@ -24,6 +24,9 @@ public sealed class Transform
     Quaternion worldRotation = Quaternion.Identity;
     Matrix4x4 worldToLocal;
     bool inverseValid;
+    // The physics world told when this transform goes out of date, while colliders of its object are in it.
+    PhysicsSystem? poseWatcher;
+    int poseWatchers;
 
     internal Transform(SceneObject owner, EngineRuntime engine)
     {
@@ -233,10 +236,23 @@ public sealed class Transform
         MarkStale();
     }
 
+    /// <summary>A collider of this object joined <paramref name="physics"/>: from now on it hears when this pose goes out of date.</summary>
+    internal void WatchPose(PhysicsSystem physics)
+    {
+        poseWatcher = physics;
+        poseWatchers++;
+    }
+
+    internal void UnwatchPose()
+    {
+        if (--poseWatchers == 0) poseWatcher = null;
+    }
+
     void MarkStale()
     {
         worldDirty = true;
         inverseValid = false;
+        if (poseWatchers > 0) poseWatcher!.PoseChanged(SceneObject);
         for (int i = 0; i < children.Count; i++)
             if (!children[i].worldDirty) children[i].MarkStale();
     }

@@ -27,6 +27,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<CapsuleMover> movers = new(4);
     readonly List<Collider> appeared = new(64);
     readonly List<Collider> dirty = new(64);
+    readonly List<Collider> toSync = new(64);
     readonly Dictionary<ulong, Collider> byShapeId = new(256);
     readonly List<Collider> scratch = new(8);
     readonly List<Collider> awaitingBody = new(4);
@@ -116,38 +117,83 @@ public sealed class PhysicsSystem : EngineSystem
         dirty.Add(c);
     }
 
-    /// <summary>Static and kinematic colliders follow their transforms; movers are kinematic too.</summary>
+    /// <summary>
+    /// Static and kinematic colliders follow their transforms; movers are kinematic too. Only colliders
+    /// whose transform changed, that are new or that are still being driven can have anything to do:
+    /// those are taken in the order of the collider list, as a walk of the whole list would meet them.
+    /// </summary>
     void SyncColliders(float dt)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        SortByIndex(toSync);
+        int kept = 0;
+        for (int i = 0; i < toSync.Count; i++)
         {
-            var c = colliders[i];
-            if (c.rigid is not null) continue;
-            var t = c.Transform;
-            long version = t.PoseVersion;
-            if (version != c.seenPoseVersion)
+            var c = toSync[i];
+            c.queuedForSync = false;
+            if (c.system != this || c.rigid is not null) continue;
+            Sync(c, dt);
+            if (c.moving || c.fresh)
             {
-                c.seenPoseVersion = version;
-                c.GetWorldPose(out c.targetPosition, out c.targetRotation);
-                var scale = c.AbsoluteScale;
-                if (scale != c.seenScale)
-                {
-                    c.seenScale = scale;
-                    c.Resize(c.baseShape!, scale);
-                    world.DynamicTree.Update(c.shape!);
-                    MarkDirty(c);
-                }
-                c.moving = true;
+                c.queuedForSync = true;
+                toSync[kept++] = c;
             }
-            if (c.fresh)
-            {
-                // Set up where it stands, not moved there: a new collider keeps its kind.
-                c.fresh = false;
-                c.moving = false;
-                Place(c.body!, c.targetPosition, c.targetRotation);
-            }
-            else if (c.moving) Drive(c, dt);
         }
+        toSync.RemoveRange(kept, toSync.Count - kept);
+    }
+
+    /// <summary>A transform of an object with colliders in this world is out of date: its colliders may have moved.</summary>
+    internal void PoseChanged(SceneObject o)
+    {
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && ReferenceEquals(c.system, this)) QueueSync(c);
+    }
+
+    void QueueSync(Collider c)
+    {
+        if (c.queuedForSync || c.rigid is not null) return;
+        c.queuedForSync = true;
+        toSync.Add(c);
+    }
+
+    static void SortByIndex(List<Collider> list)
+    {
+        // Insertion sort: allocation-free, and the list is short and mostly in order from the step before.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].index > c.index) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
+    }
+
+    void Sync(Collider c, float dt)
+    {
+        var t = c.Transform;
+        long version = t.PoseVersion;
+        if (version != c.seenPoseVersion)
+        {
+            c.seenPoseVersion = version;
+            c.GetWorldPose(out c.targetPosition, out c.targetRotation);
+            var scale = c.AbsoluteScale;
+            if (scale != c.seenScale)
+            {
+                c.seenScale = scale;
+                c.Resize(c.baseShape!, scale);
+                world.DynamicTree.Update(c.shape!);
+                MarkDirty(c);
+            }
+            c.moving = true;
+        }
+        if (c.fresh)
+        {
+            // Set up where it stands, not moved there: a new collider keeps its kind.
+            c.fresh = false;
+            c.moving = false;
+            Place(c.body!, c.targetPosition, c.targetRotation);
+        }
+        else if (c.moving) Drive(c, dt);
     }
 
     /// <summary>Sets a kinematic body's velocities so that one step brings it to its transform's pose.</summary>
@@ -239,6 +285,7 @@ public sealed class PhysicsSystem : EngineSystem
         c.system = this;
         c.index = colliders.Count;
         colliders.Add(c);
+        c.Transform.WatchPose(this);
         var rb = c.SceneObject.GetComponent<RigidBody>();
         // A mover moves itself; it never becomes part of a rigid body.
         if (rb is null || c is CapsuleMover) CreateOwnBody(c);
@@ -256,6 +303,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (c.system != this) return;
         if (world.IsDisposed)
         {
+            c.Transform.UnwatchPose();
             c.system = null;
             return;
         }
@@ -265,6 +313,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (c is CapsuleMover m) movers.RemoveReference(m);
         awaitingBody.RemoveReference(c);
         Detach(c);
+        c.Transform.UnwatchPose();
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.index] = moved;
@@ -321,6 +370,7 @@ public sealed class PhysicsSystem : EngineSystem
         c.targetRotation = rotation;
         c.moving = false;
         c.fresh = true;
+        QueueSync(c);
         byShapeId[shape.ShapeId] = c;
     }
 
