@@ -84,7 +84,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         StepCount++;
         // Jitter2 keeps some scratch per thread: room for it on the thread that steps.
-        if (!roomForThisThread) JitterRoom.GiveThisThread();
+        if (!roomForThisThread) JitterRoom.GiveThisThread(world);
         roomForThisThread = true;
         // A collider whose rigid body did not join after all stands on its own.
         for (int i = 0; i < awaitingBody.Count; i++) CreateOwnBody(awaitingBody[i]);
