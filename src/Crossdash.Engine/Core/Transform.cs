@@ -24,9 +24,8 @@ public sealed class Transform
     Quaternion worldRotation = Quaternion.Identity;
     Matrix4x4 worldToLocal;
     bool inverseValid;
-    // The physics world told when this transform goes out of date, while colliders of its object are in it.
-    PhysicsSystem? poseWatcher;
-    int poseWatchers;
+    // The colliders of this object in a physics world, told when this transform goes out of date.
+    List<Collider>? poseWatchers;
 
     internal Transform(SceneObject owner, EngineRuntime engine)
     {
@@ -236,23 +235,17 @@ public sealed class Transform
         MarkStale();
     }
 
-    /// <summary>A collider of this object joined <paramref name="physics"/>: from now on it hears when this pose goes out of date.</summary>
-    internal void WatchPose(PhysicsSystem physics)
-    {
-        poseWatcher = physics;
-        poseWatchers++;
-    }
+    /// <summary>A collider of this object joined the physics world: from now on it hears when this pose goes out of date.</summary>
+    internal void WatchPose(Collider c) => (poseWatchers ??= new List<Collider>(1)).Add(c);
 
-    internal void UnwatchPose()
-    {
-        if (--poseWatchers == 0) poseWatcher = null;
-    }
+    internal void UnwatchPose(Collider c) => poseWatchers?.RemoveReference(c);
 
     void MarkStale()
     {
         worldDirty = true;
         inverseValid = false;
-        if (poseWatchers > 0) poseWatcher!.PoseChanged(SceneObject);
+        if (poseWatchers is { } watchers)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].system?.QueueSync(watchers[i]);
         for (int i = 0; i < children.Count; i++)
             if (!children[i].worldDirty) children[i].MarkStale();
     }

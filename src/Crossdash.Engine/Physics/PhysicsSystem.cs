@@ -28,6 +28,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Collider> appeared = new(64);
     readonly List<Collider> dirty = new(64);
     readonly List<Collider> toSync = new(64);
+    int[] syncOrder = new int[64];
     readonly Dictionary<ulong, Collider> byShapeId = new(256);
     readonly List<Collider> scratch = new(8);
     readonly List<Collider> awaitingBody = new(4);
@@ -124,48 +125,31 @@ public sealed class PhysicsSystem : EngineSystem
     /// </summary>
     void SyncColliders(float dt)
     {
-        SortByIndex(toSync);
-        int kept = 0;
+        int n = 0;
+        if (syncOrder.Length < toSync.Count) syncOrder = new int[Math.Max(toSync.Count, 2 * syncOrder.Length)];
         for (int i = 0; i < toSync.Count; i++)
         {
             var c = toSync[i];
             c.queuedForSync = false;
-            if (c.system != this || c.rigid is not null) continue;
-            Sync(c, dt);
-            if (c.moving || c.fresh)
-            {
-                c.queuedForSync = true;
-                toSync[kept++] = c;
-            }
+            if (c.system == this && c.rigid is null) syncOrder[n++] = c.index;
         }
-        toSync.RemoveRange(kept, toSync.Count - kept);
+        toSync.Clear();
+        var order = syncOrder.AsSpan(0, n);
+        order.Sort();
+        foreach (int index in order)
+        {
+            var c = colliders[index];
+            Sync(c, dt);
+            if (c.moving || c.fresh) QueueSync(c);
+        }
     }
 
-    /// <summary>A transform of an object with colliders in this world is out of date: its colliders may have moved.</summary>
-    internal void PoseChanged(SceneObject o)
-    {
-        var components = o.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider c && ReferenceEquals(c.system, this)) QueueSync(c);
-    }
-
-    void QueueSync(Collider c)
+    /// <summary>A collider's transform went out of date: it may have moved.</summary>
+    internal void QueueSync(Collider c)
     {
         if (c.queuedForSync || c.rigid is not null) return;
         c.queuedForSync = true;
         toSync.Add(c);
-    }
-
-    static void SortByIndex(List<Collider> list)
-    {
-        // Insertion sort: allocation-free, and the list is short and mostly in order from the step before.
-        for (int i = 1; i < list.Count; i++)
-        {
-            var c = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].index > c.index) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = c;
-        }
     }
 
     void Sync(Collider c, float dt)
@@ -285,7 +269,7 @@ public sealed class PhysicsSystem : EngineSystem
         c.system = this;
         c.index = colliders.Count;
         colliders.Add(c);
-        c.Transform.WatchPose(this);
+        c.Transform.WatchPose(c);
         var rb = c.SceneObject.GetComponent<RigidBody>();
         // A mover moves itself; it never becomes part of a rigid body.
         if (rb is null || c is CapsuleMover) CreateOwnBody(c);
@@ -303,7 +287,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (c.system != this) return;
         if (world.IsDisposed)
         {
-            c.Transform.UnwatchPose();
+            c.Transform.UnwatchPose(c);
             c.system = null;
             return;
         }
@@ -313,7 +297,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (c is CapsuleMover m) movers.RemoveReference(m);
         awaitingBody.RemoveReference(c);
         Detach(c);
-        c.Transform.UnwatchPose();
+        c.Transform.UnwatchPose(c);
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.index] = moved;
