@@ -8,6 +8,8 @@ using Crossdash.Game;
 /// seconds per wall-clock second, and the cost of a match frame (time and allocation; set-up and the
 /// first 120 frames stay out of those two). With "trace" it also lists the road, prints both current
 /// runners every ten simulated seconds and counts each side's knock-outs by the road part nearest.
+/// With "poses" each result line ends with a hash of every frame's world poses of all active objects
+/// that have colliders, bit for bit: two builds that simulate alike print the same hashes.
 /// </summary>
 static class MatchSimulation
 {
@@ -19,6 +21,7 @@ static class MatchSimulation
         int first = args.Length > 0 ? int.Parse(args[0]) : 1;
         int last = args.Length > 1 ? int.Parse(args[1]) : 20;
         bool trace = args.Contains("trace");
+        bool poses = args.Contains("poses");
         var results = new Dictionary<string, int>();
         var pieces = new SortedDictionary<int, int>();
         long frames = 0, bytes = 0;
@@ -41,7 +44,8 @@ static class MatchSimulation
             if (seed > first) setUp += clock.Elapsed.TotalSeconds;
             var race = Stopwatch.StartNew();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            long ran = trace ? RunTraced(engine, host) : host.Run(FrameLimit);
+            ulong poseHash = 0;
+            long ran = trace ? RunTraced(engine, host) : poses ? RunHashed(engine, host, out poseHash) : host.Run(FrameLimit);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             stepSeconds += race.Elapsed.TotalSeconds;
             frames += ran;
@@ -53,7 +57,7 @@ static class MatchSimulation
             string result = line.Split(' ')[0];
             results[result] = results.GetValueOrDefault(result) + 1;
             pieces[size] = pieces.GetValueOrDefault(size) + 1;
-            Console.WriteLine($"seed {seed}: {line} pieces={size}");
+            Console.WriteLine($"seed {seed}: {line} pieces={size}" + (poses ? $" poses={poseHash:x16}" : ""));
             engine.Shutdown();
             GameStatics.Reset();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
@@ -73,6 +77,31 @@ static class MatchSimulation
         foreach (var o in engine.Objects)
             if (o.Transform.Parent is null && (o.Name.StartsWith("Obs") || o.Name.StartsWith("Road")))
                 Console.WriteLine($"  {o.Name} at z {o.Transform.Position.Z:F2}");
+    }
+
+    /// <summary>Runs the match frame by frame, folding every frame's collider poses into one hash (FNV-1a over the float bits).</summary>
+    static long RunHashed(EngineRuntime engine, HeadlessHost host, out ulong hash)
+    {
+        var colliders = new List<Collider>();
+        ulong h = 14695981039346656037UL;
+        void Mix(float f) => h = (h ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+        long frames = 0;
+        while (frames < FrameLimit && !engine.QuitRequested)
+        {
+            frames += host.Run(1);
+            foreach (var o in engine.Objects)
+            {
+                if (!o.ActiveInHierarchy) continue;
+                colliders.Clear();
+                o.GetComponents(colliders);
+                if (colliders.Count == 0) continue;
+                var p = o.Transform.Position;
+                var r = o.Transform.Rotation;
+                Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(r.X); Mix(r.Y); Mix(r.Z); Mix(r.W);
+            }
+        }
+        hash = h;
+        return frames;
     }
 
     static long RunTraced(EngineRuntime engine, HeadlessHost host)

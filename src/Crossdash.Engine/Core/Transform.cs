@@ -22,6 +22,8 @@ public sealed class Transform
     bool worldDirty = true;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
+    Matrix4x4 worldToLocal;
+    bool inverseValid;
 
     internal Transform(SceneObject owner, EngineRuntime engine)
     {
@@ -117,8 +119,14 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        Refresh();
+        // Kept until the pose changes: moving a child in world space every frame inverts its parent once.
+        if (!inverseValid)
+        {
+            Matrix4x4.Invert(localToWorld, out worldToLocal);
+            inverseValid = true;
+        }
+        return Vector3.Transform(world, worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -228,6 +236,7 @@ public sealed class Transform
     void MarkStale()
     {
         worldDirty = true;
+        inverseValid = false;
         for (int i = 0; i < children.Count; i++)
             if (!children[i].worldDirty) children[i].MarkStale();
     }

@@ -29,6 +29,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     float skinWidth = 0.01f;
     float stepOffset = 0.1f;
     float slopeLimit = 45f;
+    float cosSlope = float.NaN; // worked out from the limit when first needed
 
     readonly List<MoverTouch> touches = new(8);
     readonly List<MoverTouch> stepTouches = new(8);
@@ -57,7 +58,11 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     public float SlopeLimit
     {
         get => slopeLimit;
-        set => slopeLimit = Math.Clamp(value, 0f, 90f);
+        set
+        {
+            slopeLimit = Math.Clamp(value, 0f, 90f);
+            cosSlope = float.NaN;
+        }
     }
 
     /// <summary>Layers the mover collides with; the others it passes through.</summary>
@@ -90,11 +95,14 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         var (r, half) = Measures();
         var p = start;
         touches.Clear();
-        Depenetrate(sys.Queries, ref p, rotation, r, half);
         // Every sweep below stays within the rise, the run, the step and the skins it backs off by.
         float vertical = displacement.Y;
         var horizontal = displacement with { Y = 0f };
-        Gather(sys.Queries, p, r, half, 2f * (MathF.Abs(vertical) + horizontal.Length() + stepOffset) + 16f * skinWidth, alongMove);
+        float reach = 2f * (MathF.Abs(vertical) + horizontal.Length() + stepOffset) + 16f * skinWidth;
+        // One tree query serves the start-in test too, unless that pushes the capsule elsewhere.
+        Gather(sys.Queries, p, r, half, reach, alongMove);
+        Depenetrate(sys.Queries, ref p, rotation, r, half, alongMove);
+        if (p != start) Gather(sys.Queries, p, r, half, reach, alongMove);
 
         var flags = CollisionFlags.None;
         float fall = MathF.Max(0f, -vertical);
@@ -139,11 +147,13 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         var (r, half) = Measures();
         var p = start;
         // A capsule grown by the skin finds parts that touch as well as parts that cut in.
-        Gather(sys.Queries, p, r + skinWidth, half, 0f, candidates);
         var reach = PhysicsQueries.CapsuleBounds(r + skinWidth, half, p, rotation);
+        // Only parts that moved this step press; with none of them in reach the tree has nothing to offer.
+        if (NoMovedPartIn(sys.Dirty, reach)) candidates.Clear();
+        else Gather(sys.Queries, p, r + skinWidth, half, 0f, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
+            if (!JitterMath.Meet(candidates[i].WorldBoundingBox, reach)) continue;
             if (candidates[i] is not IColliderShape { Collider: var c }) continue;
             if (c.motion != ColliderMotion.Kinematic || !c.dirty || !Blocks(c)) continue;
             if (!PhysicsQueries.Penetration(c, r + skinWidth, half, p, rotation, out float depth, out var point, out var normal)) continue;
@@ -159,6 +169,16 @@ public sealed class CapsuleMover : CapsuleShapedCollider
             sys.MarkDirty(this);
         }
         sys.Contacts.UpdateMoverTouches(this, pushes, pressedBy, push: true);
+    }
+
+    static bool NoMovedPartIn(List<Collider> moved, in JBoundingBox reach)
+    {
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            if (c.motion == ColliderMotion.Kinematic && c.shape is { } shape && JitterMath.Meet(shape.WorldBoundingBox, reach)) return false;
+        }
+        return true;
     }
 
     /// <summary>Forgets a collider that left the world, so touching it again counts as a new touch.</summary>
@@ -186,7 +206,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     CollisionFlags Slide(PhysicsQueries queries, ref Vector3 p, Quaternion rotation, float r, float half, Vector3 move, Pass pass, Collider? ignore, List<MoverTouch>? record)
     {
         var flags = CollisionFlags.None;
-        float cosSlope = MathF.Cos(slopeLimit * MathUtil.Deg2Rad);
+        if (float.IsNaN(cosSlope)) cosSlope = MathF.Cos(slopeLimit * MathUtil.Deg2Rad);
         var remaining = move;
         var lastPlane = Vector3.Zero;
         for (int i = 0; i < MaxSlides; i++)
@@ -264,20 +284,25 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         return rise;
     }
 
-    /// <summary>Pushes the capsule out of solids it starts inside (after a teleport, or squeezed by another mover).</summary>
-    void Depenetrate(PhysicsQueries queries, ref Vector3 p, Quaternion rotation, float r, float half)
+    /// <summary>
+    /// Pushes the capsule out of solids it starts inside (after a teleport, or squeezed by another mover).
+    /// <paramref name="around"/> is what the tree holds around <paramref name="p"/> within a larger reach:
+    /// the first pass takes its share of it in the tree's own order, as its own query would have found it.
+    /// </summary>
+    void Depenetrate(PhysicsQueries queries, ref Vector3 p, Quaternion rotation, float r, float half, List<IDynamicTreeProxy> around)
     {
         for (int pass = 0; pass < DepenetrationPasses; pass++)
         {
             bool pushed = false;
-            Gather(queries, p, r, half, 0f, candidates);
+            if (pass == 0) Within(around, GatherBox(p, r, half, 0f), candidates);
+            else Gather(queries, p, r, half, 0f, candidates);
             // The tree's boxes are grown; only a shape whose own bounds meet the capsule's can cut into it
             // (another mover's bounds are where its body stood, so movers are always tested).
             var reach = PhysicsQueries.CapsuleBounds(r, half, p, rotation);
             for (int i = 0; i < candidates.Count; i++)
             {
                 if (candidates[i] is not IColliderShape { Collider: var c }) continue;
-                if (c is not CapsuleMover && JBoundingBox.Disjoint(candidates[i].WorldBoundingBox, reach)) continue;
+                if (c is not CapsuleMover && !JitterMath.Meet(candidates[i].WorldBoundingBox, reach)) continue;
                 if (c.motion == ColliderMotion.Dynamic || !Blocks(c)) continue;
                 if (!PhysicsQueries.Penetration(c, r, half, p, rotation, out float depth, out var point, out var normal)) continue;
                 if (depth <= PenetrationSlop) continue;
@@ -295,10 +320,25 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     /// <summary>What the tree holds within <paramref name="distance"/> (plus a skin) of the capsule at <paramref name="p"/>, whatever its rotation.</summary>
     void Gather(PhysicsQueries queries, Vector3 p, float r, float half, float distance, List<IDynamicTreeProxy> into)
     {
-        float reach = r + half + skinWidth + distance;
-        var box = new JBoundingBox((p - new Vector3(reach)).ToJ(), (p + new Vector3(reach)).ToJ());
         into.Clear();
-        queries.Overlapping(box, into);
+        queries.Overlapping(GatherBox(p, r, half, distance), into);
+    }
+
+    JBoundingBox GatherBox(Vector3 p, float r, float half, float distance)
+    {
+        float reach = r + half + skinWidth + distance;
+        return new JBoundingBox((p - new Vector3(reach)).ToJ(), (p + new Vector3(reach)).ToJ());
+    }
+
+    /// <summary>
+    /// The proxies of a larger query that a query of <paramref name="box"/> would have found, in the same
+    /// order: the tree tests its leaves' own bounds, and a smaller box only leaves out some of them.
+    /// </summary>
+    static void Within(List<IDynamicTreeProxy> found, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        for (int i = 0; i < found.Count; i++)
+            if (JitterMath.Meet(found[i].WorldBoundingBox, box)) into.Add(found[i]);
     }
 
     static void AddTouch(List<MoverTouch> list, in MoverTouch touch)

@@ -51,6 +51,7 @@ public abstract class Collider : Component
 
     internal PhysicsSystem? system;
     internal JBody? body;               // own body, or the rigid body's
+    internal JBody? parked;             // own body kept while out of the world, taken again when it joins
     internal RigidBodyShape? shape;     // the proxy in the tree
     internal RigidBodyShape? baseShape; // the sized shape (the proxy itself unless offset on a rigid body)
     internal RigidBody? rigid;
@@ -122,6 +123,8 @@ public abstract class Collider : Component
     protected sealed override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
 
     protected sealed override void OnDisable() => system?.Remove(this);
+
+    protected sealed override void OnDestroy() => PhysicsSystem.Discard(ref parked);
 
     /// <summary>Smallest extent a scaled shape keeps, so a scale tween through zero stays valid.</summary>
     internal const float MinimumExtent = 1e-4f;

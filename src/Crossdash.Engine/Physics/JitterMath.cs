@@ -19,6 +19,15 @@ internal static class JitterMath
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
+    /// <summary>
+    /// Whether two boxes meet: the negation of <see cref="JBoundingBox.Disjoint"/>, comparison for
+    /// comparison, inlined and along the road (z) first, where boxes far apart differ most.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Meet(in JBoundingBox a, in JBoundingBox b) =>
+        !(a.Max.Z < b.Min.Z) && !(a.Min.Z > b.Max.Z)
+        && !(a.Max.X < b.Min.X) && !(a.Min.X > b.Max.X) && !(a.Max.Y < b.Min.Y) && !(a.Min.Y > b.Max.Y);
+
     /// <summary>World angular velocity (rad/s) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
     public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
     {

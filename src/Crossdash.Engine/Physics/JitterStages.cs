@@ -72,6 +72,9 @@ internal static class JitterStages
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
     public static extern ref DynamicTree.Node[] NodesOf(DynamicTree tree);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "root")]
+    public static extern ref int RootOf(DynamicTree tree);
+
     // The table's own type is internal to Jitter2, out of reach of an accessor's signature: read by reflection.
     static readonly FieldInfo? pairTable = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
     static readonly FieldInfo? pairSlots = pairTable?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);

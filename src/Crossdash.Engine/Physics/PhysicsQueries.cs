@@ -17,6 +17,7 @@ internal sealed class PhysicsQueries
     readonly DynamicTree tree;
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
+    readonly List<IDynamicTreeProxy> rayCandidates = new(16);
 
     LayerMask rayLayers;
     bool rayTriggers;
@@ -46,10 +47,52 @@ internal sealed class PhysicsQueries
         var d = dir.ToJ();
         bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(o, d, rayPre, rayPost, out var proxy, out var normal, out float lambda)
+            : maxDistance <= ShortRay ? ShortRayCast(o, d, maxDistance, out proxy, out normal, out lambda)
             : tree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderShape owned) return false;
         hit = new RaycastHit(owned.Collider, origin + dir * lambda, normal.ToNumerics(), lambda);
         return true;
+    }
+
+    // Up to this length a ray is a probe (a runner's feet), its segment's box small next to the road's.
+    const float ShortRay = 1f;
+    // Beyond the float error of any shape's own ray test, so that every shape it hits is among those found.
+    const float ShortRayMargin = 1e-2f;
+
+    /// <summary>
+    /// Jitter2's ray cast for a short ray, from the shapes whose bounds meet the ray's segment: the only
+    /// ones it can hit below <paramref name="max"/>. Jitter2 walks the tree along the whole infinite ray
+    /// and keeps the nearest accepted hit, the first it met of equally near ones; so with a unique
+    /// nearest hit the answer is the same, and on a tie the answer is Jitter2's own.
+    /// </summary>
+    bool ShortRayCast(in JVector o, in JVector d, float max, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        var end = o + d * max;
+        var margin = new JVector(ShortRayMargin);
+        var box = new JBoundingBox(JVector.Min(o, end) - margin, JVector.Max(o, end) + margin);
+        rayCandidates.Clear();
+        Overlapping(box, rayCandidates);
+        proxy = null;
+        normal = default;
+        lambda = max;
+        bool tie = false;
+        for (int i = 0; i < rayCandidates.Count; i++)
+        {
+            var candidate = rayCandidates[i];
+            if (candidate is not IRayCastable castable || !RayAccepts(candidate)) continue;
+            if (!castable.RayCast(in o, in d, out var n, out float l) || !(l <= lambda) || StartsInside(l, n)) continue;
+            if (l == lambda)
+            {
+                tie |= proxy is not null;
+                continue;
+            }
+            proxy = candidate;
+            normal = n;
+            lambda = l;
+            tie = false;
+        }
+        if (tie) return tree.RayCast(o, d, max, rayPre, rayPost, out proxy, out normal, out lambda);
+        return proxy is not null;
     }
 
     bool RayAccepts(IDynamicTreeProxy proxy) =>
@@ -143,7 +186,7 @@ internal sealed class PhysicsQueries
     // The tree tests its grown boxes; a shape whose own bounds stay clear of the swept capsule's
     // cannot be hit (a sweep hits within 1e-4), so its costly exact sweep is left out.
     bool SweepAccepts(IDynamicTreeProxy proxy) =>
-        !JBoundingBox.Disjoint(proxy.WorldBoundingBox, sweptBounds)
+        JitterMath.Meet(proxy.WorldBoundingBox, sweptBounds)
         && proxy is IColliderShape { Collider: var c }
         && !ReferenceEquals(c, sweepIgnore)
         && sweeper is not null
@@ -164,11 +207,41 @@ internal sealed class PhysicsQueries
 
     // ---- box queries ----
 
-    /// <summary>Appends every proxy whose bounds meet <paramref name="box"/> to <paramref name="results"/>.</summary>
+    int[] queryStack = new int[64];
+
+    /// <summary>
+    /// Appends every proxy whose bounds meet <paramref name="box"/> to <paramref name="results"/>, in the
+    /// order of Jitter2's own box query (<see cref="DynamicTree.Query{T}(T, in JBoundingBox)"/>): the same
+    /// walk of its nodes, without its shared stack and the call through a collection for every hit.
+    /// </summary>
     public void Overlapping(in JBoundingBox box, List<IDynamicTreeProxy> results)
     {
-        var b = box;
-        tree.Query(results, in b);
+        int root = JitterStages.RootOf(tree);
+        if (root == -1) return;
+        var nodes = JitterStages.NodesOf(tree);
+        var query = new TreeBox(in box);
+        var stack = queryStack;
+        int count = 0;
+        stack[count++] = root;
+        while (count > 0)
+        {
+            ref var node = ref nodes[stack[--count]];
+            if (node.Proxy is { } proxy)
+            {
+                if (JitterMath.Meet(proxy.WorldBoundingBox, box)) results.Add(proxy);
+                continue;
+            }
+            if (count + 2 > stack.Length) queryStack = stack = Grow(stack);
+            if (!TreeBox.Disjoint(in nodes[node.Left].ExpandedBox, in query)) stack[count++] = node.Left;
+            if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[count++] = node.Right;
+        }
+    }
+
+    static int[] Grow(int[] stack)
+    {
+        var grown = new int[stack.Length * 2];
+        stack.CopyTo(grown, 0);
+        return grown;
     }
 
     /// <summary>Pose of a collider's shape for exact tests: a mover's own transform, anyone else's body.</summary>

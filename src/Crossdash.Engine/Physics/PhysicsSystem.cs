@@ -106,6 +106,9 @@ public sealed class PhysicsSystem : EngineSystem
         Events.Flush();
     }
 
+    /// <summary>The colliders that moved or appeared during the current step.</summary>
+    internal List<Collider> Dirty => dirty;
+
     internal void MarkDirty(Collider c)
     {
         if (c.dirty) return;
@@ -302,8 +305,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         c.GetWorldPose(out var position, out var rotation);
         var scale = c.AbsoluteScale;
-        var body = NewBody();
-        body.MotionType = c is CapsuleMover ? MotionType.Kinematic : MotionType.Static;
+        var body = TakeBody(ref c.parked, c is CapsuleMover ? MotionType.Kinematic : MotionType.Static);
         body.AffectedByGravity = false;
         var shape = c.TakeShape(scale);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -356,7 +358,11 @@ public sealed class PhysicsSystem : EngineSystem
             }
             rb.colliders.RemoveReference(c);
         }
-        else if (c.body is not null) world.Remove(c.body);
+        else if (c.body is not null)
+        {
+            c.body.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
+            Park(c.body, ref c.parked);
+        }
         c.body = null;
         c.shape = c.baseShape = null;
         c.rigid = null;
@@ -368,7 +374,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (rb.system is not null) return;
         rb.system = this;
-        var body = TakeBody(rb);
+        var body = TakeBody(ref rb.parked, MotionType.Dynamic);
         body.Tag = rb;
         var t = rb.Transform;
         Place(body, t.Position, t.Rotation);
@@ -400,14 +406,31 @@ public sealed class PhysicsSystem : EngineSystem
         return body;
     }
 
-    /// <summary>The Jitter2 body <paramref name="rb"/> kept from its last time in this world, dynamic again, or a new one.</summary>
-    JBody TakeBody(RigidBody rb)
+    /// <summary>The Jitter2 body kept in <paramref name="parked"/> from its owner's last time in this world, or a new one, moving as <paramref name="motion"/>.</summary>
+    JBody TakeBody(ref JBody? parked, MotionType motion)
     {
-        var kept = rb.parked;
-        rb.parked = null;
-        if (kept is null || kept.World != world || !kept.IsValid) return NewBody();
-        kept.MotionType = MotionType.Dynamic;
-        return kept;
+        var kept = parked;
+        parked = null;
+        var body = kept is { IsValid: true } && kept.World == world ? kept : NewBody();
+        body.MotionType = motion;
+        return body;
+    }
+
+    /// <summary>
+    /// Keeps the body of a collider or rigid body leaving the world in <paramref name="parked"/> for its
+    /// next time (a pooled ball, a sensor switched off and on): static and without shapes it meets nothing.
+    /// </summary>
+    static void Park(JBody body, ref JBody? parked)
+    {
+        body.MotionType = MotionType.Static;
+        parked = body;
+    }
+
+    /// <summary>A destroyed collider's or rigid body's kept Jitter2 body leaves its world.</summary>
+    internal static void Discard(ref JBody? parked)
+    {
+        if (parked is { IsValid: true } kept && !kept.World.IsDisposed) kept.World.Remove(kept);
+        parked = null;
     }
 
     internal void Remove(RigidBody rb)
@@ -427,19 +450,10 @@ public sealed class PhysicsSystem : EngineSystem
             appeared.Add(c);
         }
         scratch.Clear();
-        // Kept in the world for the next time (a pooled ball): static and without shapes, it meets nothing.
-        rb.body!.MotionType = MotionType.Static;
-        rb.parked = rb.body;
+        Park(rb.body!, ref rb.parked);
         rb.body = null;
         rb.system = null;
         rigidBodies.RemoveReference(rb);
-    }
-
-    /// <summary>A destroyed rigid body's kept Jitter2 body leaves its world.</summary>
-    internal static void Discard(RigidBody rb)
-    {
-        if (rb.parked is { IsValid: true } kept && !kept.World.IsDisposed) kept.World.Remove(kept);
-        rb.parked = null;
     }
 
     protected override void Shutdown()

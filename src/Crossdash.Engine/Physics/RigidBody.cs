@@ -137,7 +137,7 @@ public sealed class RigidBody : Component
 
     protected override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
 
-    protected override void OnDestroy() => PhysicsSystem.Discard(this);
+    protected override void OnDestroy() => PhysicsSystem.Discard(ref parked);
 
     /// <summary>
     /// Its object is being switched on and its own enable hook is still to come: the colliders enabled

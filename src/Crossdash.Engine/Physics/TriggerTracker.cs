@@ -21,6 +21,7 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
     HashSet<ColliderPair> current = new(64);
     readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly List<ColliderPair> scratch = new(16);
+    readonly List<ColliderPair> found = new(16);
     readonly List<Collider> volumes = new(32);
     readonly List<JBoundingBox> volumeBounds = new(32);
 
@@ -30,6 +31,7 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
     public void Step(List<Collider> dirty)
     {
         current.Clear();
+        found.Clear();
         foreach (var p in previous)
             if (!p.A.dirty && !p.B.dirty) current.Add(p);
 
@@ -39,15 +41,21 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
         {
             var d = dirty[i];
             if (d.system is null) continue;
+            // A body's tree bounds hold its shape where the body stands (a mover's shape is where its transform is).
+            if (!d.Trigger && d is not CapsuleMover && !NearAnyVolume(d.shape!.WorldBoundingBox)) continue;
             var box = PhysicsQueries.Bounds(d);
             if (d.Trigger || NearAnyVolume(box)) FindOverlaps(d, box);
         }
 
-        // Exits first: a volume that swaps one obstacle for another ends up holding the new one.
-        foreach (var p in previous)
-            if (!current.Contains(p)) events.Exit(p);
-        foreach (var p in current)
-            if (!previous.Contains(p)) events.Enter(p);
+        // The same set as before (every pair found anew was there, none went missing): nothing to report.
+        if (current.Count != previous.Count || !AllKnown(found))
+        {
+            // Exits first: a volume that swaps one obstacle for another ends up holding the new one.
+            foreach (var p in previous)
+                if (!current.Contains(p)) events.Exit(p);
+            foreach (var p in current)
+                if (!previous.Contains(p)) events.Enter(p);
+        }
 
         (previous, current) = (current, previous);
     }
@@ -70,6 +78,13 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
         }
     }
 
+    bool AllKnown(List<ColliderPair> pairs)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+            if (!previous.Contains(pairs[i])) return false;
+        return true;
+    }
+
     public bool Overlaps(Collider a, Collider b) => previous.Contains(ColliderPair.Of(a, b));
 
     /// <summary>A collider joined the world.</summary>
@@ -80,10 +95,8 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
 
     bool NearAnyVolume(in JBoundingBox box)
     {
-        // Jitter2's disjoint test, inlined and along the road (z) first, where nearly every volume is ruled out.
         foreach (ref readonly var v in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(volumeBounds))
-            if (!(v.Max.Z < box.Min.Z) && !(v.Min.Z > box.Max.Z)
-                && !(v.Max.X < box.Min.X) && !(v.Min.X > box.Max.X) && !(v.Max.Y < box.Min.Y) && !(v.Min.Y > box.Max.Y)) return true;
+            if (JitterMath.Meet(v, box)) return true;
         return false;
     }
 
@@ -104,7 +117,9 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
             if (current.Contains(pair)) continue;
             PhysicsQueries.ShapePose(c, out var cPos, out var cOri);
             RigidBodyShape cShape = c.shape!;
-            if (NarrowPhase.Overlap(in dShape, in cShape, in dOri, in cOri, in dPos, in cPos)) current.Add(pair);
+            if (!NarrowPhase.Overlap(in dShape, in cShape, in dOri, in cOri, in dPos, in cPos)) continue;
+            current.Add(pair);
+            found.Add(pair);
         }
     }
 

@@ -9,10 +9,11 @@ namespace Crossdash.Engine;
 public sealed class RoutineScheduler
 {
     readonly EngineRuntime engine;
-    /// <summary>Fills the place of a routine restarted before its old place was compacted away.</summary>
-    static readonly Routine Vacated = new();
+    /// <summary>Fills the place of a routine restarted before its old place was compacted away; made with the scheduler, not at the first such restart.</summary>
+    readonly Routine vacated = new();
 
-    readonly List<Routine> running = [];
+    // Sized for a busy match, so a burst of timed calls does not grow it mid-race.
+    readonly List<Routine> running = new(64);
     bool needsCompaction;
 
     internal RoutineScheduler(EngineRuntime engine) => this.engine = engine;
@@ -33,7 +34,7 @@ public sealed class RoutineScheduler
         if (r.listed)
         {
             // Ended but not yet compacted away: give up its old place, so it joins at the end.
-            running[running.IndexOf(r)] = Vacated;
+            running[running.IndexOfReference(r)] = vacated;
             r.listed = false;
         }
         if (owner.destroyed || owner.pendingDestroy || !owner.SceneObject.ActiveInHierarchy)

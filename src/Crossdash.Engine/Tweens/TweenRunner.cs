@@ -4,7 +4,8 @@ namespace Crossdash.Engine;
 public sealed class TweenRunner
 {
     readonly EngineRuntime engine;
-    readonly List<Tween> active = [];
+    // Sized for a busy match, so a burst of effects does not grow it mid-race.
+    readonly List<Tween> active = new(256);
     double? creationTime;
 
     internal TweenRunner(EngineRuntime engine) => this.engine = engine;

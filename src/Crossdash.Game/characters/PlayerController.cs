@@ -15,7 +15,7 @@ public sealed class PlayerController : Character
     const float HandDip = -0.15f;
     const float HandBob = 0.5f;
     const float EmojiHeight = 0.6f;
-    const float EmojiTime = 1f;
+    internal const float EmojiTime = 1f;
 
     public Vector3 delta;
     public Vector3 posOld;
@@ -276,8 +276,8 @@ public sealed class PlayerController : Character
         ColOpponent(d);
         ai.ColOpponent(-d);
         var gm = GameManager.Instance;
-        var happy = Instantiate(gm._emojisHappy[Rng.Int(0, gm._emojisHappy.Length - 1)], Vector3.Zero, Quaternion.Identity);
-        var sad = Instantiate(gm._emojisSad[Rng.Int(0, gm._emojisSad.Length - 1)], Vector3.Zero, Quaternion.Identity);
+        var happy = gm.Emojis.Take(gm._emojisHappy[Rng.Int(0, gm._emojisHappy.Length - 1)]);
+        var sad = gm.Emojis.Take(gm._emojisSad[Rng.Int(0, gm._emojisSad.Length - 1)]);
         bool playerAhead = Transform.Position.Z >= ai.Transform.Position.Z;
         PopEmoji(gm, playerAhead ? happy : sad, this);
         PopEmoji(gm, playerAhead ? sad : happy, ai);

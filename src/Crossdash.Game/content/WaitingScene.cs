@@ -36,8 +36,9 @@ public static class WaitingScene
         player.LocalEulerAngles = new Vector3(0f, PlayerYaw, 0f);
         ai.LocalEulerAngles = new Vector3(0f, AIYaw, 0f);
         var namePlayer = Label3D("Player name", "", new Vector3(-SpotX, NameHeight, 0f), 0.09f, Color.White);
+        namePlayer.SceneObject.AddComponent<LangProxy3D>();
         var nameAI = Label3D("AI name", "", new Vector3(SpotX, NameHeight, 0f), 0.09f, Color.White);
-        Label3D("VS", RefLanguage.GetValue("VS"), new Vector3(0f, 0.3f, -0.1f), 0.16f, Palette.WinLine);
+        Label3D("VS", "", new Vector3(0f, 0.3f, -0.1f), 0.16f, Palette.WinLine).SceneObject.AddComponent<LangProxy3D>(p => p.key = "VS");
 
         var canvas = Canvas.Create("Waiting canvas", CanvasOrder);
         canvas.SceneObject.Layer = UiStyle.UiLayer;

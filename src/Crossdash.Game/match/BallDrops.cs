@@ -11,7 +11,32 @@ namespace Crossdash.Game;
 public sealed class BallDrops
 {
     readonly Dictionary<string, Stack<Ball>> free = new(StringComparer.Ordinal);
-    readonly List<Ball> leaving = [];
+    readonly List<Ball> leaving = new(4);
+
+    /// <summary>
+    /// Makes <paramref name="each"/> balls of every template ahead and puts them away, so that drops
+    /// take them instead of making balls mid-match. They are made under a switched-off holder and only
+    /// then switched on and off, so they draw no coin flip before their first launch.
+    /// </summary>
+    public void MakeAhead(IReadOnlyList<string> templates, int each)
+    {
+        var holder = new SceneObject("Balls made ahead");
+        holder.SetActive(false);
+        foreach (var template in templates)
+        {
+            int have = free.TryGetValue(template, out var kind) ? kind.Count : 0;
+            for (int i = have; i < each; i++)
+            {
+                var ball = Component.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder.Transform).GetComponent<Ball>();
+                if (ball == null) continue;
+                ball.ReturnTo(this, template, madeAhead: true);
+                // Switched on at the root, as a dropped ball stands, it gets its physics body; then put away.
+                ball.Transform.SetParent(null, keepWorldPose: true);
+                PutAway(ball);
+            }
+        }
+        SceneObject.Destroy(holder);
+    }
 
     public void Drop(string template, Vector3 at)
     {
@@ -35,12 +60,14 @@ public sealed class BallDrops
     public void PutAwayLeaving()
     {
         foreach (var ball in leaving)
-        {
-            if (ball.SceneObject.IsDestroying) continue;
-            ball.SceneObject.SetActive(false);
-            if (!free.TryGetValue(ball.Template, out var kind)) free[ball.Template] = kind = new Stack<Ball>();
-            kind.Push(ball);
-        }
+            if (!ball.SceneObject.IsDestroying) PutAway(ball);
         leaving.Clear();
+    }
+
+    void PutAway(Ball ball)
+    {
+        ball.SceneObject.SetActive(false);
+        if (!free.TryGetValue(ball.Template, out var kind)) free[ball.Template] = kind = new Stack<Ball>();
+        kind.Push(ball);
     }
 }

@@ -5,7 +5,7 @@ namespace Crossdash.Game;
 /// <summary>
 /// A part that must hang where the follow camera passes (the wrecking ball's beam: its pivot sits
 /// between the lanes, below the camera) turns almost clear while it stands between the camera and
-/// the runner, so it never hides the runner.
+/// the runner, so it never hides the runner. Only a drawn frame has a view to keep clear.
 /// </summary>
 public sealed class FadeInSight : Component
 {
@@ -27,7 +27,7 @@ public sealed class FadeInSight : Component
 
     protected override void OnLateFrame()
     {
-        if (part == null) return;
+        if (part == null || !EngineRuntime.Current.Drawn) return;
         if (follow == null) follow = EngineRuntime.Current.FindFirst<SmoothFollow>();
         var target = follow?.target;
         InSight = target != null && SightLine.Crosses(part, follow!.Transform.Position, target.Position + target.Up * SightLine.RunnerMiddle);

@@ -32,6 +32,8 @@ public sealed class FindingOpponent : Component
     protected override void OnStart()
     {
         AdCtrl.Instance.LoadInterstitial();
+        // Started on its own, the scene reads the tables meanwhile, on the runner that outlives it.
+        CoDelegator.Run(DirectStartTables.ReadIfMissing());
         var store = ResourceManager.Instance;
         Util.Shuffle(store._skinPlayers);
         PlayerSkin.LeadFirst(store._skinPlayers);
@@ -50,7 +52,7 @@ public sealed class FindingOpponent : Component
         }
         if (txtNameAI != null) txtNameAI.Text = "";
         // The default name ("You") is an interface text in the player's language; a name of the player's own has no entry and stays.
-        if (txtNamePlayer != null) txtNamePlayer.Text = RefLanguage.GetValue(profile._namePlayer);
+        LangProxy3D.SetText(txtNamePlayer, profile._namePlayer);
         Dress(objPlayer, store._skinPlayers);
 
         yield return new WaitSeconds(timeFinding);

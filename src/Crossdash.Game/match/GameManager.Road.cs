@@ -12,6 +12,8 @@ public sealed partial class GameManager
     const float ObstacleBeyondFinish = 1.5f;
     const float SkinMarkHeight = 0.55f;
     const float BallSpread = 0.4f;
+    /// <summary>Balls of each kind made before the race: whole matches have at most three of a kind on the road at once.</summary>
+    const int BallsAhead = 3;
 
     // ---- road (scene data and this match's draws) ----
     public int sizeRoad;

@@ -18,6 +18,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     const float EndCameraMove = 1f;
     const float LineGrow = 0.5f;
     const float WinScreenDelay = 3.5f;
+    /// <summary>Emojis of each kind made before the race: two bumps can follow each other within an emoji's time.</summary>
+    const int EmojisAhead = 2;
 
     // ---- places ----
     static readonly Vector3 SymbolPlace = new(0f, 0.55f, 0.1f);
@@ -72,6 +74,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     Vector3 linePoint;
     readonly Countdown aiReady;
     CameraHandOver? cameraHandOver;
+
+    /// <summary>The bump emojis, reused from bump to bump.</summary>
+    public EmojiPool Emojis { get; } = new();
 
     /// <summary>The camera's move behind the player's next runner, made at set-up.</summary>
     CameraHandOver HandOverCamera => cameraHandOver ??= new CameraHandOver(_cameraFollow!.Transform, CameraPitch, CameraHandOverTime, ReadyNextPlayer);
@@ -130,6 +135,9 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (music.musicSource != null) music.musicSource.Time = 0f;
         music.PlaySong();
         State.gamePhase = GamePhase.Phase1;
+        // Made now, when the scene is complete, so the race makes no ball or emoji of its own.
+        balls.MakeAhead(objBalls, BallsAhead);
+        Emojis.MakeAhead(_emojisHappy.Concat(_emojisSad), EmojisAhead, PlayerController.EmojiTime, this);
         PlayAnalytics.SongStarted();
         // The song starts from its beginning, so its tracker does too.
         TimeCtrl.Instance.Init([]);
@@ -347,7 +355,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     void SetResultText(string text)
     {
-        if (_txtWin != null) _txtWin.Text = text;
+        if (_txtWin != null) _txtWin.Text = RefLanguage.GetValue(text);
     }
 
     static void FaceCamera(Character runner, string anim)
@@ -436,21 +444,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
 
     // ---- emoji ----
 
-    /// <summary>Shows <paramref name="obj"/> at <paramref name="posSpawn"/>, floats it up for <paramref name="time"/>, fades it over the last third and then destroys it.</summary>
-    public void SpawnEmoji(SceneObject obj, Vector3 posSpawn, float time)
-    {
-        obj.SetActive(true);
-        obj.Transform.Position = posSpawn;
-        float fade = time / 3f;
-        var renderers = new List<MeshRenderer>();
-        obj.GetComponentsInChildren(renderers);
-        foreach (var r in renderers) r.TweenAlpha(0f, fade).SetDelay(time - fade);
-        var t = obj.Transform;
-        t.TweenLocalPositionY(t.LocalPosition.Y + 0.3f, time).OnComplete(() => SceneObject.Destroy(obj));
-        // For its last third it stays where it is instead of following the runner.
-        StartRoutine(Routines.DelayedCall(time - fade, () =>
-        {
-            if (obj != null && !obj.IsDestroying) obj.Transform.SetParent(null, keepWorldPose: true);
-        }));
-    }
+    /// <summary>Shows <paramref name="obj"/> at <paramref name="posSpawn"/>, floats it up for <paramref name="time"/>, fades it over the last third and then puts it away.</summary>
+    public void SpawnEmoji(SceneObject obj, Vector3 posSpawn, float time) =>
+        (obj.GetComponent<EmojiPop>() ?? obj.AddComponent<EmojiPop>()).Pop(posSpawn, time, this);
 }

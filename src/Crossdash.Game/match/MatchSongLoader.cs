@@ -18,12 +18,7 @@ public sealed class MatchSongLoader : Component
     IEnumerator Load()
     {
         var music = MusicCtrl.Instance;
-        if (RefSong.cacheMap.Count == 0)
-        {
-            // The tables the menus would have read; the labels built meanwhile (the start hint) take their language now.
-            yield return RefDataMgr.Instance.Init();
-            Send.SendMsg(SendType.LangChange, []);
-        }
+        yield return DirectStartTables.ReadIfMissing();
         if (!RefSong.cacheMap.TryGetValue(music.LastSong, out var song))
         {
             Log.Warning($"The song table has no song {music.LastSong}; the match plays silent.");

@@ -45,6 +45,14 @@ public sealed class ThrownMark
         move = flight.RestartTowards(cellPosition);
     }
 
+    /// <summary>Makes the pool's first <paramref name="count"/> landing bursts, with their proxies, so that a claim takes a warm one.</summary>
+    internal static void PrepareBursts(int count)
+    {
+        var effect = ResourceManager.Instance._effPlay;
+        if (string.IsNullOrEmpty(effect)) return;
+        foreach (var burst in ObjectPool.Instance.Prepare(effect, count)) BallEfxProxy.Prepare(burst);
+    }
+
     void Land()
     {
         var t = mark.Transform;

@@ -17,6 +17,8 @@ public sealed class Ball : Component, ITriggerHandler
     public Vector3 dir;
 
     BallDrops? drops;
+    // Made ahead of the drops: its coin flip waits for its first launch, as a ball made at a drop flips on creation.
+    bool aimAtLaunch;
 
     /// <summary>The template this ball was made from, for the drops that reuse it.</summary>
     internal string Template { get; private set; } = "";
@@ -24,15 +26,16 @@ public sealed class Ball : Component, ITriggerHandler
     protected override void OnCreate()
     {
         rb = GetComponent<RigidBody>();
-        Aim();
+        if (!aimAtLaunch) Aim();
     }
 
     void Aim() => dir = Rng.CoinFlip() == 1 ? new Vector3(-1, 0, 0) : new Vector3(1, 0, 0);
 
-    internal void ReturnTo(BallDrops to, string template)
+    internal void ReturnTo(BallDrops to, string template, bool madeAhead = false)
     {
         drops = to;
         Template = template;
+        aimAtLaunch = madeAhead;
     }
 
     /// <summary>Starts a put-away ball again at <paramref name="at"/>, as a ball just made would start.</summary>

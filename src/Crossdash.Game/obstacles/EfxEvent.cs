@@ -8,12 +8,14 @@ public sealed class EfxEvent : Component
     public EfxProxy? own;
 
     ParticleSystem? particles;
-    Action<ParticleSystem>? stopped;
+    // Made with the component: a pooled effect made ahead and switched on for the first time mid-match allocates nothing.
+    readonly Action<ParticleSystem> stopped;
+
+    public EfxEvent() => stopped = _ => own?.CompleteEvent();
 
     protected override void OnCreate()
     {
         particles = GetComponentInChildren<ParticleSystem>(includeInactive: true);
-        stopped = _ => own?.CompleteEvent();
         if (particles != null) particles.Stopped += stopped;
     }
 

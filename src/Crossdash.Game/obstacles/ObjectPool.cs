@@ -45,6 +45,22 @@ public sealed class ObjectPool : SceneSingleton<ObjectPool>
         return obj;
     }
 
+    /// <summary>
+    /// Makes free copies of the template at <paramref name="path"/> until <paramref name="count"/> wait
+    /// under that name (switched off), so that the first uses hand them out instead of making them; answers
+    /// the free copies.
+    /// </summary>
+    public IReadOnlyList<SceneObject> Prepare(string path, int count)
+    {
+        var info = Info(path);
+        while (info.canUseList.Count < count && GetTemplate(info.path)?.Spawn(Transform) is { } made)
+        {
+            made.Name = info.path;
+            Reclaim(made);
+        }
+        return info.canUseList;
+    }
+
     /// <summary>Switches <paramref name="obj"/> off under the pool and queues it under its current name.</summary>
     public void Reclaim(SceneObject obj)
     {

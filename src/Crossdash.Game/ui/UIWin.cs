@@ -102,6 +102,9 @@ public sealed class UIWin : BaseWindowWrapper<UIWin>
         {
             DataMgr.Instance.UpdateSong(songData!);
             main!.UpdateData(songData!);
+            // The rows were drawn before the save: the one of this song shows the new best too.
+            foreach (var suggested in songInfos)
+                if (suggested.index_ == songData!.id) suggested.UpdateInfo(songData);
         }
         ShowPlayer();
         RenderSettings.Current.FogEnabled = false;

@@ -103,6 +103,14 @@ public class TransformTests
         other.Transform.LocalScale = new Vector3(2, 2, 2);
         Changed();
         Near(new Vector3(0, 0, 2), leaf.Transform.Position);
+
+        // Placing in world space goes through the parent's inverse, which must follow the parent too.
+        leaf.Transform.Position = new Vector3(1, 1, 1);
+        Near(new Vector3(0.5f, 0.5f, 0.5f), leaf.Transform.LocalPosition);
+        other.Transform.Position = new Vector3(1, 0, 0);
+        leaf.Transform.Position = new Vector3(1, 1, 1);
+        Near(new Vector3(0, 0.5f, 0.5f), leaf.Transform.LocalPosition);
+        Near(new Vector3(1, 1, 1), leaf.Transform.Position);
     }
 
     [Fact]

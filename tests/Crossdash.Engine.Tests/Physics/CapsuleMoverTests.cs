@@ -40,6 +40,28 @@ public class CapsuleMoverTests
         Assert.Equal(1, log.Events.Count(e => e == "contact Wall"));
     }
 
+    // The start-in test shares the move's tree query; pushed out, the move looks again from where it now is.
+    [Fact]
+    public void A_mover_put_into_a_box_is_pushed_out_by_its_next_move_and_then_stops_at_a_wall_beside_it()
+    {
+        using var engine = new TestEngine();
+        PhysicsBuild.Ground();
+        PhysicsBuild.Box("Crate", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+        PhysicsBuild.Box("Wall", new Vector3(0, 1, 1.5f), new Vector3(6, 2, 0.05f));
+        var mover = PhysicsBuild.Mover("Runner", new Vector3(0, 0, -3));
+        engine.Frames(2);
+
+        mover.Transform.Position = new Vector3(0, 0, 0.6f); // its back 0.15 inside the crate
+        engine.Frames(2);
+        mover.Move(new Vector3(0, 0, 0.05f));
+        float outOfCrate = 0.5f + Radius;
+        Assert.InRange(mover.Transform.Position.Z, outOfCrate + 0.05f - 0.001f, outOfCrate + 0.05f + Skin);
+
+        mover.Move(new Vector3(0, 0, 2));
+        Near(1.5f - 0.025f - Radius - Skin, mover.Transform.Position.Z);
+        Assert.Equal(CollisionFlags.Sides, mover.CollisionFlags & CollisionFlags.Sides);
+    }
+
     public static TheoryData<string, Vector3, int> Runs => new()
     {
         { "one long move", new Vector3(0, 0, 20), 1 },

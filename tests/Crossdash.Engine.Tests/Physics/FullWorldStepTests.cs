@@ -16,26 +16,17 @@ public class FullWorldStepTests
         var world = new World();
         var bodies = new List<JBody>
         {
-            Body(world, new JVector(0, -0.5f, 0), new BoxShape(20, 1, 20), MotionType.Static),
-            Body(world, new JVector(0, 0.5f, 6), new BoxShape(8, 1, 0.5f), MotionType.Static),
-            Body(world, new JVector(0, 0.2f, 2), new BoxShape(3, 0.1f, 0.2f), MotionType.Kinematic),
+            JitterBodies.Add(world, new JVector(0, -0.5f, 0), new BoxShape(20, 1, 20), MotionType.Static),
+            JitterBodies.Add(world, new JVector(0, 0.5f, 6), new BoxShape(8, 1, 0.5f), MotionType.Static),
+            JitterBodies.Add(world, new JVector(0, 0.2f, 2), new BoxShape(3, 0.1f, 0.2f), MotionType.Kinematic),
         };
         for (int i = 0; i < 6; i++)
         {
-            var ball = Body(world, new JVector(-1.5f + 0.6f * i, 0.5f + 0.3f * i, -2 + 0.2f * i), new SphereShape(0.25f), MotionType.Dynamic);
+            var ball = JitterBodies.Add(world, new JVector(-1.5f + 0.6f * i, 0.5f + 0.3f * i, -2 + 0.2f * i), new SphereShape(0.25f), MotionType.Dynamic);
             ball.Velocity = new JVector(0.3f * (i - 2), 0, 3f + 0.2f * i);
             bodies.Add(ball);
         }
         return (world, bodies);
-    }
-
-    static JBody Body(World world, JVector at, RigidBodyShape shape, MotionType motion)
-    {
-        var body = world.CreateRigidBody();
-        body.AddShape(shape);
-        body.Position = at;
-        body.MotionType = motion;
-        return body;
     }
 
     [Fact]

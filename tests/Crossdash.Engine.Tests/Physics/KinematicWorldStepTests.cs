@@ -14,20 +14,11 @@ public class KinematicWorldStepTests
     static (World World, JBody[] Moving) Road()
     {
         var world = new World();
-        for (int i = 0; i < 12; i++) Body(world, new JVector(0, -0.1f, i), new BoxShape(1.2f, 0.2f, 1f), MotionType.Static);
-        var bar1 = Body(world, new JVector(0, 0.4f, 3), new BoxShape(1f, 0.1f, 0.1f), MotionType.Kinematic);
-        var bar2 = Body(world, new JVector(0, 0.4f, 7), new BoxShape(1f, 0.1f, 0.1f), MotionType.Kinematic);
-        var slider = Body(world, new JVector(0.5f, 0.3f, 5), new BoxShape(0.3f), MotionType.Kinematic);
+        for (int i = 0; i < 12; i++) JitterBodies.Add(world, new JVector(0, -0.1f, i), new BoxShape(1.2f, 0.2f, 1f), MotionType.Static);
+        var bar1 = JitterBodies.Add(world, new JVector(0, 0.4f, 3), new BoxShape(1f, 0.1f, 0.1f), MotionType.Kinematic);
+        var bar2 = JitterBodies.Add(world, new JVector(0, 0.4f, 7), new BoxShape(1f, 0.1f, 0.1f), MotionType.Kinematic);
+        var slider = JitterBodies.Add(world, new JVector(0.5f, 0.3f, 5), new BoxShape(0.3f), MotionType.Kinematic);
         return (world, [bar1, bar2, slider]);
-    }
-
-    static JBody Body(World world, JVector at, RigidBodyShape shape, MotionType motion)
-    {
-        var body = world.CreateRigidBody();
-        body.AddShape(shape);
-        body.Position = at;
-        body.MotionType = motion;
-        return body;
     }
 
     /// <summary>What the engine does before each step: sets the kinematic bodies' velocities.</summary>

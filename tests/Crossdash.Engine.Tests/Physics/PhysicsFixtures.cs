@@ -1,4 +1,8 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Crossdash.Engine.Tests;
 
@@ -74,4 +78,17 @@ static class PhysicsBuild
 
     public static PhysicsLog Log(this SceneObject o) => o.GetComponent<PhysicsLog>() ?? o.AddComponent<PhysicsLog>();
     public static PhysicsLog Log(this Component c) => c.SceneObject.Log();
+}
+
+/// <summary>Bodies straight in a Jitter2 world, for tests of the engine's own orderings of a Jitter2 step.</summary>
+static class JitterBodies
+{
+    public static Jitter2.Dynamics.RigidBody Add(World world, JVector at, RigidBodyShape shape, MotionType motion)
+    {
+        var body = world.CreateRigidBody();
+        body.AddShape(shape);
+        body.Position = at;
+        body.MotionType = motion;
+        return body;
+    }
 }

@@ -81,4 +81,53 @@ public class RaycastTests
         child.GetComponent<BoxCollider>()!.Enabled = false;
         Assert.False(Physics.Raycast(new Vector3(3, 3, 5), down, out _));
     }
+
+    // Short rays test only the shapes along their segment; they must answer as Jitter2's walk of the
+    // whole tree does, ties included: road pieces that overlap at a seam, with equal tops, and
+    // a movable part on one of them, which a runner's probe tells apart by its tag.
+    [Fact]
+    public void A_short_ray_hits_what_a_walk_of_the_whole_tree_hits_seams_and_ties_included()
+    {
+        using var engine = new TestEngine();
+        for (int i = 0; i < 8; i++)
+            PhysicsBuild.Box("Road" + i, new Vector3(0, -0.5f, i * 2f), new Vector3(3, 1, 2.2f), layer: Layers.Ground);
+        PhysicsBuild.Box("Twin", new Vector3(0, -0.5f, 4f), new Vector3(3, 1, 2.2f), layer: Layers.Ground);
+        PhysicsBuild.Box("Plate", new Vector3(0.8f, 0.05f, 6f), new Vector3(0.6f, 0.1f, 0.6f));
+        PhysicsBuild.Box("Volume", new Vector3(-0.8f, 0.2f, 8f), new Vector3(0.6f, 0.4f, 0.6f), trigger: true);
+        PhysicsBuild.Ball("Ball", new Vector3(0.2f, 0.3f, 10f), radius: 0.3f);
+        PhysicsBuild.Mover("Runner", new Vector3(-0.3f, 0f, 3f));
+        engine.Frames(2);
+
+        var queries = Physics.System.Queries;
+        var tree = Physics.System.World.DynamicTree;
+        var random = new Random(7);
+        int hits = 0, ties = 0;
+        for (int n = 0; n < 4000; n++)
+        {
+            // Origins on a grid as well as anywhere: grid points sit on seams and faces exactly.
+            var origin = n % 2 == 0
+                ? new Vector3(random.Next(-6, 7) * 0.25f, random.Next(0, 3) * 0.05f + 0.01f, random.Next(-2, 65) * 0.25f)
+                : new Vector3(random.NextSingle() * 3f - 1.5f, random.NextSingle() * 0.8f, random.NextSingle() * 16f);
+            var direction = n % 3 == 0 ? -Vector3.UnitY : Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, -1f, random.NextSingle() - 0.5f));
+            float length = 0.05f + random.NextSingle() * 0.9f;
+            var triggers = n % 5 == 0 ? QueryTriggers.Collide : QueryTriggers.Ignore;
+            var layers = n % 7 == 0 ? LayerMask.Of(Layers.Ground) : LayerMask.Everything;
+
+            bool hit = queries.Raycast(origin, direction, length, layers, triggers, out var h);
+            // Normalised as the query does it.
+            bool expected = tree.RayCast(origin.ToJ(), (direction / direction.Length()).ToJ(), length,
+                p => p is IColliderShape { Collider: var c } && (triggers == QueryTriggers.Collide || !c.IsTrigger) && layers.Contains(c.SceneObject.Layer),
+                r => !(r.Lambda <= 0f && r.Normal.LengthSquared() == 0f),
+                out var proxy, out var normal, out float lambda);
+            Assert.Equal(expected, hit);
+            if (!hit) continue;
+            hits++;
+            Assert.Same(((IColliderShape)proxy!).Collider, h.Collider);
+            Assert.Equal(lambda, h.Distance);
+            Assert.Equal(normal.ToNumerics(), h.Normal);
+            if (origin.Y == 0.01f && MathF.Abs(origin.Z - 4f) <= 1.1f && direction == -Vector3.UnitY) ties++;
+        }
+        Assert.True(hits > 1000, $"only {hits} hits");
+        Assert.True(ties > 20, $"only {ties} rays down onto the twin road pieces: ties are not covered");
+    }
 }

@@ -79,7 +79,49 @@ public class RigidBodyTests
         engine.Frame();
         SceneObject.Destroy(ball);
         engine.Frame();
-        Assert.Equal(bodies - 1, world.RigidBodies.Count);
+        Assert.DoesNotContain(world.RigidBodies, b => b.Tag is Component c && c.SceneObject == ball);
+    }
+
+    // A runner's sensor volume is switched off and on at every hand-over.
+    [Fact]
+    public void A_collider_without_a_rigid_body_switched_off_and_on_stands_as_before_and_a_warm_cycle_allocates_nothing()
+    {
+        using var engine = new TestEngine();
+        PhysicsBuild.Ground();
+        var step = PhysicsBuild.Box("Step", new Vector3(0, 0.5f, 0), Vector3.One);
+        var world = engine.Runtime.GetSystem<PhysicsSystem>().World;
+        engine.Frame();
+        int bodies = world.RigidBodies.Count;
+        string Below()
+        {
+            Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit);
+            return hit.Collider.Name;
+        }
+        long Cycle()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            step.SetActive(false);
+            engine.Frame();
+            step.SetActive(true);
+            engine.Frame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        step.SetActive(false);
+        engine.Frame();
+        Assert.Equal("Ground", Below());
+        step.SetActive(true);
+        engine.Frame();
+        Assert.Equal("Step", Below());
+        Cycle();
+        Assert.Equal(0, Cycle());
+        Assert.Equal(bodies, world.RigidBodies.Count);
+
+        step.SetActive(false);
+        engine.Frame();
+        SceneObject.Destroy(step);
+        engine.Frame();
+        Assert.DoesNotContain(world.RigidBodies, b => b.Tag is Component c && c.SceneObject == step);
     }
 
     /// <summary>Pushes every frame from <see cref="From"/> on, as a ball in a push zone does.</summary>

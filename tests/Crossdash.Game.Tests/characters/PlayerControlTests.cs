@@ -167,7 +167,7 @@ public class PlayerControlTests
         Assert.Equal(StatusCharacter.challenge, player._statusCharacter);
         Assert.Equal(StatusCharacter.challenge, ai._statusCharacter);
         m.Seconds(0.8);
-        Assert.DoesNotContain(m.T.Runtime.Objects, o => o.Name.StartsWith("Emoji"));
+        Assert.DoesNotContain(m.T.Runtime.Objects, o => o.Name.StartsWith("Emoji") && o.ActiveInHierarchy);
     }
 
     [Fact]

@@ -174,7 +174,7 @@ public class RefTableTests
         Assert.Equal(Enumerable.Range(1, RefRoom.cacheMap.Count), RefRoom.cacheMap.Keys.Order());
 
         string[] needed = ["Play", "Home", "Replay", "Settings", "Music", "Sound", "Vibrate", "Skin", "Loading",
-            "Finding opponent", "You win", "You lose", "Draw", "New song", "Unlock", "Free", "Continue", "No thanks",
+            "Finding opponent", "You win!", "You lose", "Draw", "New song", "Unlock", "Free", "Continue", "No, thanks",
             "Level", "Score", "ON", "OFF", "NEXT", "COMPLETE", "You Win !!!", "You Lose !!!", "Draw !!!"];
         Assert.All(needed, key => Assert.True(RefLanguage.cacheMap.ContainsKey(key), key));
         Assert.All(RefLanguage.cacheMap.Values, r => Assert.False(string.IsNullOrWhiteSpace(r.CN), r.Key));

@@ -46,7 +46,7 @@ public class CameraSightTests
     }
 
     [Fact]
-    public void The_wrecking_balls_beam_fades_while_it_stands_between_the_camera_and_the_runner()
+    public void The_wrecking_balls_beam_fades_while_it_stands_between_the_camera_and_the_runner_in_a_drawn_frame()
     {
         using var m = new MatchFixture();
         var fence = m.T.Runtime.Templates.Spawn(ObstacleTemplates.All.First(p => p.EndsWith("ObsFence")))!;
@@ -56,8 +56,12 @@ public class CameraSightTests
         m.Frames(2);
         Assert.False(beam.InSight);
         Assert.Equal(1f, look.Alpha);
-        // The runner 1.9 beyond the beam: the camera looks at it through the beam.
+        // The runner 1.9 beyond the beam: the camera looks at it through the beam, unseen while nothing draws.
         m.Player.Transform.Position = new Vector3(0.5f, 0f, 4.9f);
+        m.Frames(30);
+        Assert.False(beam.InSight);
+        Assert.Equal(1f, look.Alpha);
+        m.T.Runtime.Drawn = true;
         m.Frames(30);
         Assert.True(beam.InSight);
         Assert.Equal(FadeInSight.FadedAlpha, look.Alpha, 3);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Crossdash.Engine;
+using Crossdash.Game.Tests.Audio;
 
 namespace Crossdash.Game.Tests;
 
@@ -47,6 +48,26 @@ public class FindingOpponentTests
         t.Host.RunSeconds(0.1); // 3 s: the in-game display opens and the match loads
         Assert.Contains(nameof(UIIngame), WindowMgr.Instance.openList);
         Assert.Equal(GameSetup.MatchScene, t.Runtime.Scenes.ActiveBuildIndex);
+    }
+
+    [Theory]
+    [InlineData(false, "You", "VS", "Finding an opponent...")]
+    [InlineData(true, "你", "对决", "正在寻找对手…")]
+    public void Started_on_its_own_the_waiting_scene_reads_the_tables_and_shows_its_texts_in_the_language(bool chinese, string you, string vs, string heading)
+    {
+        using var t = new GameTestEngine();
+        if (chinese) GameSettings.NextLanguage();
+        t.Load(GameSetup.WaitingScene);
+        AudioFixtures.FramesUntil(t.Host, () => RefLanguage.cacheMap.Count > 0, "the language table");
+        t.Frame();
+
+        var finder = t.Runtime.FindFirst<FindingOpponent>()!;
+        string Shown(string name) => t.Runtime.Objects.First(o => o.Name == name) switch
+        {
+            var o when o.GetComponent<TextLabel3D>() is { } l3 => l3.Text,
+            var o => o.GetComponent<Label>()!.Text,
+        };
+        Assert.Equal((you, vs, heading), (finder.txtNamePlayer!.Text, Shown("VS"), Shown("heading")));
     }
 
     [Theory]

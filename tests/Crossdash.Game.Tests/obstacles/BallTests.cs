@@ -114,6 +114,31 @@ public class BallTests
     }
 
     [Fact]
+    public void Balls_made_ahead_draw_no_coin_flip_until_a_drop_takes_one_and_the_drops_make_none()
+    {
+        using var rig = new ObstacleRig();
+        FloorWithForceZone(rig, Tags.Abyss, 4f, -4f);
+        var drops = new BallDrops();
+        int Balls() => rig.T.Runtime.Objects.Count(o => !o.IsDestroying && o.GetComponent<Ball>() != null);
+
+        rig.T.Runtime.Random.Reseed(7);
+        drops.MakeAhead([HazardTemplates.Ball, HazardTemplates.BigBall], 2);
+        var untouched = new GameRandom(7);
+        for (int i = 0; i < 20; i++) Assert.Equal(untouched.Int(0, 1000), rig.T.Runtime.Random.Int(0, 1000));
+        Assert.Equal(4, Balls());
+        Assert.Null(rig.T.Runtime.FindFirst<Ball>());
+
+        rig.NextCoinFlip(1);
+        drops.Drop(HazardTemplates.Ball, new Vector3(0, 0.3f, 0));
+        var ball = rig.T.Runtime.FindFirst<Ball>()!;
+        Assert.Equal(new Vector3(-1, 0, 0), ball.dir);
+        Assert.Equal(4, Balls());
+        rig.T.Frames(10);
+        Assert.True(ball.isFall, "the ball meets the force zone");
+        Assert.True(ball.Transform.Position.X < -0.05f, "and is pushed its way");
+    }
+
+    [Fact]
     public void A_ball_that_never_meets_a_force_zone_is_not_pushed()
     {
         using var rig = new ObstacleRig();

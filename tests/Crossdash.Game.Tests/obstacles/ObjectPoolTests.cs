@@ -153,10 +153,20 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void A_warm_proxied_burst_keeps_its_proxy_and_costs_nothing_to_play_and_give_back()
+    public void Bursts_prepared_ahead_keep_their_proxies_and_cost_nothing_from_their_first_play()
     {
         using var rig = new ObstacleRig();
         var pool = ObjectPool.Instance;
+        // Another effect plays first, so the engine's own lists have grown as they have in a match.
+        WinEfx.Burst(pool.GetObj(EffectTemplates.Win)!, Vector3.Zero);
+        rig.RunTo(rig.Now + 4);
+        var made = pool.Prepare(EffectTemplates.Play, 2);
+        Assert.Equal(2, made.Count);
+        Assert.All(made, e => Assert.False(e.ActiveSelf));
+        foreach (var e in made) BallEfxProxy.Prepare(e);
+        var first = made[0];
+        var proxy = first.GetComponent<EfxEvent>()!.own;
+        Assert.NotNull(proxy);
         long Round()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -167,10 +177,11 @@ public class ObjectPoolTests
             Assert.False(burst.ActiveSelf);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Round();
-        var proxy = pool.objectDic[EffectTemplates.Play].canUseList[0].GetComponent<EfxEvent>()!.own;
-        Round();
+        // Making the burst and its proxy would cost kilobytes; a small test engine may still grow a list of its own.
+        Assert.InRange(Round(), 0, 256);
         Assert.Equal(0, Round());
-        Assert.Same(proxy, pool.objectDic[EffectTemplates.Play].canUseList[0].GetComponent<EfxEvent>()!.own);
+        Assert.Equal(0, Round());
+        Assert.Equal(2, pool.objectDic[EffectTemplates.Play].canUseList.Count);
+        Assert.Same(proxy, first.GetComponent<EfxEvent>()!.own);
     }
 }

@@ -108,6 +108,24 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void A_recommended_row_of_the_song_just_played_shows_the_best_this_match_saved()
+    {
+        using var t = new GameTestEngine();
+        var home = StartAtHome(t);
+        int song = MusicCtrl.Instance.LastSong;
+        // With only this song's row to draw from, both recommendations are the song just played.
+        foreach (int id in home.songInfos.Keys.Where(id => id != song).ToList()) home.songInfos.Remove(id);
+        IntoMatch(t, home.btnPlay!);
+        Decide(t, 0.65f, TypeCharacter.player);
+        Click(t, UIRoom.Instance!.completeBtn!);
+
+        var rows = UIWin.Instance!.songInfos;
+        Assert.Equal([song, song], rows.Select(r => r.index_));
+        Assert.All(rows, r => Assert.Equal("65", r.score!.Text));
+        Assert.All(rows, r => Assert.Equal([true, true, false], r.star!.Transform.ChildList().Select(s => s.SceneObject.ActiveSelf)));
+    }
+
+    [Fact]
     public void A_loss_or_a_draw_is_shown_on_the_win_screen_without_the_room()
     {
         using var t = new GameTestEngine();

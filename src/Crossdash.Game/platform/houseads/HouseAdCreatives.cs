@@ -52,7 +52,7 @@ public static class HouseAdCreatives
             session.Click();
             if (song is { } chosen) HouseAdSongs.Land(chosen);
             later.Interactable = false;
-            if (later.GetComponentInChildren<Label>() is { } caption) caption.Text = "On your home screen";
+            Util.SetText(later.GetComponentInChildren<Label>(), "On your home screen");
         });
 
         return Finish(root, session, caption: null, doneCaption: null);
@@ -81,8 +81,7 @@ public static class HouseAdCreatives
         Text(f, "tagline", "Race to the music!", UiStyle.FontBody, UiStyle.TextLight, Top, new Vector2(600f, 60f), new Vector2(0f, -210f),
             bold: true, shadow: true);
         if (song is { } s)
-            Text(f, "song", "Now racing to " + s.Name, UiStyle.FontBody, UiStyle.TextDark, Top, new Vector2(600f, 60f), new Vector2(0f, -290f),
-                localise: false);
+            Util.SetText(Text(f, "song", "", UiStyle.FontBody, UiStyle.TextDark, Top, new Vector2(600f, 60f), new Vector2(0f, -290f)), "Now racing to {0}", s.Name);
 
         // The notes rise behind the runners.
         var notes = Element(f, "notes", Bottom, new Vector2(10f));
@@ -103,7 +102,7 @@ public static class HouseAdCreatives
 
         Soundtrack(root, song);
 
-        var caption = Text(t, "caption", "Reward in 5 s", UiStyle.FontBody, UiStyle.TextLight, Bottom, new Vector2(640f, 70f), new Vector2(0f, 70f),
+        var caption = Text(t, "caption", "", UiStyle.FontBody, UiStyle.TextLight, Bottom, new Vector2(640f, 70f), new Vector2(0f, 70f),
             bold: true, localise: false);
         return Finish(root, session, caption, "Reward earned! Close to go on");
     }
@@ -187,8 +186,9 @@ public static class HouseAdCreatives
         var disc = Element(s, "disc", Left, new Vector2(76f), new Vector2(70f, 0f));
         Box(disc, UiStyle.Accent, Sprite.Circle);
         Icon(disc.Transform, "note", Icons.Get(IconKind.MusicNote), 44f, UiStyle.TextLight, Centre);
-        Text(s, "line", song is { } x ? $"Race to {x.Name} in Crossdash" : "Race to the music in Crossdash", UiStyle.FontSmall, UiStyle.TextDark, Left,
-            new Vector2(480f, 60f), new Vector2(370f, 0f), bold: true, localise: false, align: TextAnchor.MiddleLeft);
+        var line = Text(s, "line", "Race to the music in Crossdash", UiStyle.FontSmall, UiStyle.TextDark, Left,
+            new Vector2(480f, 60f), new Vector2(370f, 0f), bold: true, align: TextAnchor.MiddleLeft);
+        if (song is { } x) Util.SetText(line, "Race to {0} in Crossdash", x.Name);
         var tag = Element(s, "ad", Right, new Vector2(70f, 40f), new Vector2(-60f, 0f));
         Box(tag, UiStyle.TextMuted, Sprite.Pill);
         Text(tag.Transform, "txt", "Ad", UiStyle.FontSmall * 0.8f, UiStyle.TextLight, Centre, new Vector2(64f, 36f), bold: true, localise: false);

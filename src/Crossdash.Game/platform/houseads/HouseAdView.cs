@@ -38,13 +38,13 @@ public sealed class HouseAdView : Component
         if (countdown != null && countdown.ActiveSelf == canClose) countdown.SetActive(!canClose);
         if (canClose)
         {
-            if (caption != null && doneCaption is not null) caption.Text = doneCaption;
+            if (doneCaption is not null) Util.SetText(caption, doneCaption);
             return;
         }
         float total = session.Kind == HouseAdKind.Interstitial ? HouseAdSession.CloseAfter : HouseAdSession.VideoLength;
         int seconds = (int)MathF.Ceiling(session.SecondsLeft);
         if (countdownText != null) countdownText.Text = seconds.ToString();
         if (countdownRing != null) countdownRing.FillAmount = session.SecondsLeft / total;
-        if (caption != null && session.Kind == HouseAdKind.RewardedVideo) caption.Text = $"Reward in {seconds} s";
+        if (session.Kind == HouseAdKind.RewardedVideo) Util.SetText(caption, "Reward in {0} s", seconds);
     }
 }
