@@ -24,6 +24,8 @@ public sealed class Transform
     Quaternion worldRotation = Quaternion.Identity;
     Matrix4x4 worldToLocal;
     bool inverseValid;
+    // The colliders of this object in a physics world, told when this transform goes out of date.
+    List<Collider>? poseWatchers;
 
     internal Transform(SceneObject owner, EngineRuntime engine)
     {
@@ -233,10 +235,17 @@ public sealed class Transform
         MarkStale();
     }
 
+    /// <summary>A collider of this object joined the physics world: from now on it hears when this pose goes out of date.</summary>
+    internal void WatchPose(Collider c) => (poseWatchers ??= new List<Collider>(1)).Add(c);
+
+    internal void UnwatchPose(Collider c) => poseWatchers?.RemoveReference(c);
+
     void MarkStale()
     {
         worldDirty = true;
         inverseValid = false;
+        if (poseWatchers is { } watchers)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].system?.QueueSync(watchers[i]);
         for (int i = 0; i < children.Count; i++)
             if (!children[i].worldDirty) children[i].MarkStale();
     }

@@ -65,6 +65,7 @@ public abstract class Collider : Component
     internal bool fresh;   // registered, not yet through a physics step: pose changes are placement
     internal bool moving;  // being driven towards its transform's pose
     internal bool dirty;   // overlaps may have changed during the current step
+    internal bool queuedForSync; // listed for the next step's look at its transform
     // The shapes it had when it last left the world, taken again when it joins: a collider switched
     // off and on (a pooled ball) allocates no new ones.
     RigidBodyShape? spareShape;

@@ -26,6 +26,7 @@ internal static class JitterRoom
     const int ArbitersPerShard = 32;
     const int FreeTreeNodes = 512;
     const int SplitSearch = 64;
+    const int TreeQueryStack = 256; // Jitter2's own first size for it
 
     const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
     const BindingFlags PrivateStatic = BindingFlags.NonPublic | BindingFlags.Static;
@@ -35,6 +36,9 @@ internal static class JitterRoom
     static readonly FieldInfo? IslandBodySet = typeof(Island).GetField("InternalBodies", Private);
     static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Private);
     static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", Private);
+    // The step's working lists: arbiters whose events are being raised or retired, and the solver's sorted entries.
+    static readonly string[] StepListNames = ["dispatchArbiters", "retiredArbiters", "islandRanges", "sortedContacts", "sortedSmallConstraints", "sortedConstraints"];
+    static readonly FieldInfo?[] StepLists = [.. StepListNames.Select(n => typeof(World).GetField(n, Private))];
     // The arbiters by shape pair, spread over a few dictionaries for parallel steps.
     static readonly FieldInfo? Arbiters = typeof(World).GetField("arbiters", Private);
     static readonly FieldInfo? ArbiterShards = Arbiters?.FieldType.GetField("dictionaries", Private);
@@ -43,6 +47,10 @@ internal static class JitterRoom
     static readonly Type? Islands = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
     static readonly FieldInfo?[] SplitQueues = [Islands?.GetField("leftSearchQueue", PrivateStatic), Islands?.GetField("rightSearchQueue", PrivateStatic)];
     static readonly FieldInfo?[] SplitLists = [Islands?.GetField("visitedBodiesLeft", PrivateStatic), Islands?.GetField("visitedBodiesRight", PrivateStatic)];
+    // The tree's stack for ray casts, one per thread, made at the first full-length ray.
+    static readonly FieldInfo? TreeStack = typeof(DynamicTree).GetField("_stack", PrivateStatic);
+    // The queues of contacts and constraints the solver defers, one per thread, made at the first step with a moving body.
+    static readonly FieldInfo?[] DeferredQueues = [.. new[] { "deferredContacts", "deferredConstraints", "deferredSmallConstraints" }.Select(n => typeof(World).GetField(n, Private))];
 
     /// <summary>The collections this version of Jitter2 no longer has under the expected names.</summary>
     internal static IEnumerable<string> Missing()
@@ -55,9 +63,13 @@ internal static class JitterRoom
             ("DynamicTree.freeNodes", TreeFreeNodes),
             ("IslandHelper.leftSearchQueue", SplitQueues[0]), ("IslandHelper.rightSearchQueue", SplitQueues[1]),
             ("IslandHelper.visitedBodiesLeft", SplitLists[0]), ("IslandHelper.visitedBodiesRight", SplitLists[1]),
+            ("DynamicTree._stack", TreeStack),
+            ("World.deferredContacts", DeferredQueues[0]), ("World.deferredConstraints", DeferredQueues[1]), ("World.deferredSmallConstraints", DeferredQueues[2]),
         ];
         foreach (var (name, field) in all)
             if (field is null) yield return name;
+        for (int i = 0; i < StepLists.Length; i++)
+            if (StepLists[i]?.FieldType.GetProperty("Capacity") is null) yield return "World." + StepListNames[i];
     }
 
     /// <summary>Room for a new world's free tree nodes and arbiters, and pools of islands and arbiters to take from.</summary>
@@ -71,6 +83,9 @@ internal static class JitterRoom
             islands.EnsureCapacity(PooledIslands);
             while (islands.Count < PooledIslands) islands.Push(RoomyIsland());
         }
+        foreach (var f in StepLists)
+            if (f?.GetValue(world) is { } list && f.FieldType.GetProperty("Capacity") is { } capacity && (int)capacity.GetValue(list)! < PooledArbiters)
+                capacity.SetValue(list, PooledArbiters);
         if (ArbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
         {
             arbiters.EnsureCapacity(PooledArbiters);
@@ -86,9 +101,12 @@ internal static class JitterRoom
         (IslandBodySet?.GetValue(body.Island) as HashSet<JBody>)?.EnsureCapacity(IslandBodies);
     }
 
-    /// <summary>Room for the island split search of the calling thread, the one that steps the world.</summary>
-    public static void GiveThisThread()
+    /// <summary>Room for the island split search, the tree's ray stack and <paramref name="world"/>'s deferred queues of the calling thread, the one that steps the world.</summary>
+    public static void GiveThisThread(World world)
     {
+        foreach (var f in DeferredQueues)
+            if (f?.GetValue(world) is ThreadLocal<Queue<int>> queue) queue.Value!.EnsureCapacity(SplitSearch);
+        if (TreeStack is not null && TreeStack.GetValue(null) is null) TreeStack.SetValue(null, new Stack<int>(TreeQueryStack));
         foreach (var f in SplitQueues)
             if (f is not null && f.GetValue(null) is null) f.SetValue(null, new Queue<JBody>(SplitSearch));
         foreach (var f in SplitLists)

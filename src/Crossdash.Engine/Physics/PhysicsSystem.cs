@@ -27,6 +27,8 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<CapsuleMover> movers = new(4);
     readonly List<Collider> appeared = new(64);
     readonly List<Collider> dirty = new(64);
+    readonly List<Collider> toSync = new(64);
+    int[] syncOrder = new int[64];
     readonly Dictionary<ulong, Collider> byShapeId = new(256);
     readonly List<Collider> scratch = new(8);
     readonly List<Collider> awaitingBody = new(4);
@@ -83,7 +85,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         StepCount++;
         // Jitter2 keeps some scratch per thread: room for it on the thread that steps.
-        if (!roomForThisThread) JitterRoom.GiveThisThread();
+        if (!roomForThisThread) JitterRoom.GiveThisThread(world);
         roomForThisThread = true;
         // A collider whose rigid body did not join after all stands on its own.
         for (int i = 0; i < awaitingBody.Count; i++) CreateOwnBody(awaitingBody[i]);
@@ -116,38 +118,66 @@ public sealed class PhysicsSystem : EngineSystem
         dirty.Add(c);
     }
 
-    /// <summary>Static and kinematic colliders follow their transforms; movers are kinematic too.</summary>
+    /// <summary>
+    /// Static and kinematic colliders follow their transforms; movers are kinematic too. Only colliders
+    /// whose transform changed, that are new or that are still being driven can have anything to do:
+    /// those are taken in the order of the collider list, as a walk of the whole list would meet them.
+    /// </summary>
     void SyncColliders(float dt)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        int n = 0;
+        if (syncOrder.Length < toSync.Count) syncOrder = new int[Math.Max(toSync.Count, 2 * syncOrder.Length)];
+        for (int i = 0; i < toSync.Count; i++)
         {
-            var c = colliders[i];
-            if (c.rigid is not null) continue;
-            var t = c.Transform;
-            long version = t.PoseVersion;
-            if (version != c.seenPoseVersion)
-            {
-                c.seenPoseVersion = version;
-                c.GetWorldPose(out c.targetPosition, out c.targetRotation);
-                var scale = c.AbsoluteScale;
-                if (scale != c.seenScale)
-                {
-                    c.seenScale = scale;
-                    c.Resize(c.baseShape!, scale);
-                    world.DynamicTree.Update(c.shape!);
-                    MarkDirty(c);
-                }
-                c.moving = true;
-            }
-            if (c.fresh)
-            {
-                // Set up where it stands, not moved there: a new collider keeps its kind.
-                c.fresh = false;
-                c.moving = false;
-                Place(c.body!, c.targetPosition, c.targetRotation);
-            }
-            else if (c.moving) Drive(c, dt);
+            var c = toSync[i];
+            c.queuedForSync = false;
+            if (c.system == this && c.rigid is null) syncOrder[n++] = c.index;
         }
+        toSync.Clear();
+        var order = syncOrder.AsSpan(0, n);
+        order.Sort();
+        foreach (int index in order)
+        {
+            var c = colliders[index];
+            Sync(c, dt);
+            if (c.moving || c.fresh) QueueSync(c);
+        }
+    }
+
+    /// <summary>A collider's transform went out of date: it may have moved.</summary>
+    internal void QueueSync(Collider c)
+    {
+        if (c.queuedForSync || c.rigid is not null) return;
+        c.queuedForSync = true;
+        toSync.Add(c);
+    }
+
+    void Sync(Collider c, float dt)
+    {
+        var t = c.Transform;
+        long version = t.PoseVersion;
+        if (version != c.seenPoseVersion)
+        {
+            c.seenPoseVersion = version;
+            c.GetWorldPose(out c.targetPosition, out c.targetRotation);
+            var scale = c.AbsoluteScale;
+            if (scale != c.seenScale)
+            {
+                c.seenScale = scale;
+                c.Resize(c.baseShape!, scale);
+                world.DynamicTree.Update(c.shape!);
+                MarkDirty(c);
+            }
+            c.moving = true;
+        }
+        if (c.fresh)
+        {
+            // Set up where it stands, not moved there: a new collider keeps its kind.
+            c.fresh = false;
+            c.moving = false;
+            Place(c.body!, c.targetPosition, c.targetRotation);
+        }
+        else if (c.moving) Drive(c, dt);
     }
 
     /// <summary>Sets a kinematic body's velocities so that one step brings it to its transform's pose.</summary>
@@ -239,6 +269,7 @@ public sealed class PhysicsSystem : EngineSystem
         c.system = this;
         c.index = colliders.Count;
         colliders.Add(c);
+        c.Transform.WatchPose(c);
         var rb = c.SceneObject.GetComponent<RigidBody>();
         // A mover moves itself; it never becomes part of a rigid body.
         if (rb is null || c is CapsuleMover) CreateOwnBody(c);
@@ -256,6 +287,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (c.system != this) return;
         if (world.IsDisposed)
         {
+            c.Transform.UnwatchPose(c);
             c.system = null;
             return;
         }
@@ -265,6 +297,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (c is CapsuleMover m) movers.RemoveReference(m);
         awaitingBody.RemoveReference(c);
         Detach(c);
+        c.Transform.UnwatchPose(c);
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.index] = moved;
@@ -321,6 +354,7 @@ public sealed class PhysicsSystem : EngineSystem
         c.targetRotation = rotation;
         c.moving = false;
         c.fresh = true;
+        QueueSync(c);
         byShapeId[shape.ShapeId] = c;
     }
 

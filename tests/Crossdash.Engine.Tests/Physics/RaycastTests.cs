@@ -82,6 +82,36 @@ public class RaycastTests
         Assert.False(Physics.Raycast(new Vector3(3, 3, 5), down, out _));
     }
 
+    // The step looks only at colliders whose transforms went out of date; a change high up must reach
+    // colliders two levels down whose transforms nobody reads between the steps.
+    [Fact]
+    public void Colliders_deep_under_a_moving_parent_follow_it_with_nothing_reading_their_transforms()
+    {
+        using var engine = new TestEngine();
+        var root = new SceneObject("Root");
+        var mid = new SceneObject("Mid", root.Transform);
+        mid.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var near = PhysicsBuild.Box("Near", new Vector3(0, 0, 1), new Vector3(0.5f, 0.5f, 0.5f), parent: mid.Transform);
+        var deep = PhysicsBuild.Box("Deep", new Vector3(0, 0, 1), new Vector3(0.5f, 0.5f, 0.5f), parent: near.Transform);
+        engine.Frames(2);
+        var down = new Vector3(0, -1, 0);
+        Assert.Equal("Deep", Hit(new Vector3(0, 3, 3)));
+
+        for (int i = 1; i <= 30; i++)
+        {
+            root.Transform.LocalPosition = new Vector3(0.1f * i, 0, 0);
+            if (i == 15) mid.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+            engine.Frame();
+        }
+        engine.Frames(3);
+        // Root at x 3; mid at (3, 0, 1) turned to face +x: near one along +x, deep two.
+        Assert.Equal("Near", Hit(new Vector3(4, 3, 1)));
+        Assert.Equal("Deep", Hit(new Vector3(5, 3, 1)));
+        Assert.Null(Hit(new Vector3(0, 3, 3)));
+
+        string? Hit(Vector3 from) => Physics.Raycast(from, down, out var h, 10f) ? h.SceneObject.Name : null;
+    }
+
     // Short rays test only the shapes along their segment; they must answer as Jitter2's walk of the
     // whole tree does, ties included: road pieces that overlap at a seam, with equal tops, and
     // a movable part on one of them, which a runner's probe tells apart by its tag.
