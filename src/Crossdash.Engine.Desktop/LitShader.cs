@@ -14,11 +14,10 @@ sealed class LitShader : IDisposable
 {
     // The light is worked out per vertex: the shapes are low-poly with flat colours, so it looks the
     // same, and on a software renderer the per-pixel work is most of the frame. Fog and the glossy
-    // highlight stay per pixel, as they change across one large face.
+    // highlight stay per pixel, as they change across one large face. MATTE leaves out what only
+    // textured and glossy surfaces use.
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -28,49 +27,58 @@ sealed class LitShader : IDisposable
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         out vec3 fragPosition;
+        out vec3 fragLight;
+        #ifndef MATTE
+        in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        out vec3 fragLight;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragNormal = n;
             // A little wrap keeps the terminator soft, like a toy under a lamp.
             float diffuse = clamp((dot(n, -lightDirection) + 0.2) / 1.2, 0.0, 1.0);
             fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            #ifndef MATTE
+            fragTexCoord = vertexTexCoord;
+            fragNormal = n;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string Fragment = """
-        #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec3 fragLight;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
-        uniform float gloss;
         uniform float unlit;
+        #ifndef MATTE
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float gloss;
         uniform float textured;
+        #endif
         out vec4 finalColor;
         void main()
         {
             // Branches on uniforms only, so every pixel of a surface takes the same path and an
             // untextured, matte surface skips the sampling and the highlight.
             vec4 base = colDiffuse;
+            #ifndef MATTE
             if (textured > 0.5) base *= texture(texture0, fragTexCoord);
+            #endif
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
                 rgb *= fragLight;
+                #ifndef MATTE
                 if (gloss > 0.0)
                 {
                     vec3 n = normalize(fragNormal);
@@ -79,56 +87,14 @@ sealed class LitShader : IDisposable
                     float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), mix(8.0, 64.0, gloss)) * gloss;
                     rgb += lightColor * highlight * step(0.0, dot(n, toLight));
                 }
+                #endif
             }
             float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }
         """;
 
-    // The full program's path for a matte, untextured surface, and nothing else.
-    const string MatteVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        out vec3 fragPosition;
-        out vec3 fragLight;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float diffuse = clamp((dot(n, -lightDirection) + 0.2) / 1.2, 0.0, 1.0);
-            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string MatteFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragLight;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPosition;
-        uniform float unlit;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 rgb = colDiffuse.rgb;
-            if (unlit < 0.5) rgb *= fragLight;
-            float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), colDiffuse.a);
-        }
-        """;
-
-    readonly SurfaceProgram full = new(Vertex, Fragment), matte = new(MatteVertex, MatteFragment);
+    readonly SurfaceProgram full = new(""), matte = new("#define MATTE\n");
 
     /// <summary>Sets what is the same for every surface of a frame.</summary>
     public void SetFrame(Vector3 lightDir, Vector3 lightRgb, RenderSettings settings, bool fog, Vector3 eye, float farClip)
@@ -159,9 +125,10 @@ sealed class LitShader : IDisposable
         readonly int lightDirection, lightColor, ambientSky, ambientGround, fogColor, fogRange, viewPosition, gloss, unlit, textured;
         float lastGloss = -1f, lastUnlit = -1f, lastTextured = -1f;
 
-        public SurfaceProgram(string vertex, string fragment)
+        public SurfaceProgram(string defines)
         {
-            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            const string Version = "#version 330\n";
+            Shader = Raylib.LoadShaderFromMemory(Version + defines + Vertex, Version + defines + Fragment);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile.");
             lightDirection = Location("lightDirection");
             lightColor = Location("lightColor");
