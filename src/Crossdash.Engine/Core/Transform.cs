@@ -26,6 +26,9 @@ public sealed class Transform
     bool inverseValid;
     // The colliders of this object in a physics world, told when this transform goes out of date.
     List<Collider>? poseWatchers;
+    readonly EngineRuntime engine;
+    // Stamps from the engine's one counter: the newest stamp along the chain is new after any change on it.
+    long changeStamp;
 
     internal Transform(SceneObject owner, EngineRuntime engine)
     {
@@ -33,8 +36,6 @@ public sealed class Transform
         this.engine = engine;
         changeStamp = engine.NextPoseStamp();
     }
-
-    readonly EngineRuntime engine;
 
     public SceneObject SceneObject { get; }
 
@@ -52,9 +53,6 @@ public sealed class Transform
             return version;
         }
     }
-
-    // Stamps from the engine's one counter: the newest stamp along the chain is new after any change on it.
-    long changeStamp;
 
     // ---- local pose ----
 
