@@ -129,17 +129,20 @@ public sealed class EventStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_cannot_be_a_file_fails_its_check_and_keeps_what_it_was_given()
+    public void A_store_that_cannot_be_a_file_fails_its_check_keeps_what_it_was_given_and_says_at_exit_what_is_lost()
     {
         Directory.CreateDirectory(PathOf());
         using var log = Engine.Log.Capture();
-        using var store = NewStore();
+        var store = NewStore();
         Assert.Equal(StoreHealth.Failed, store.Check());
         store.Add("analytics", "kept", []);
         store.Flush();
         store.Add("analytics", "kept", []);
         store.Flush();
         Assert.Equal(1, log.Count("Play statistics are not written"));
+        Assert.Equal(0, log.Count("are lost at exit"));
+        store.Dispose();
+        Assert.Equal(1, log.Count("2 play statistics records could not be written"));
     }
 
     [Fact]

@@ -116,6 +116,10 @@ public sealed class EventStore : IDisposable
             connection?.Dispose();
             connection = null;
         }
+        // The failure line promised a retry; at exit there is none, so say what is lost.
+        int lost;
+        lock (gate) lost = pending.Count;
+        if (lost > 0) Log.Warning($"{lost} play statistics records could not be written to '{FilePath}' and are lost at exit.");
     }
 
     // ---- the writer thread ----
