@@ -33,6 +33,7 @@ public sealed class AutoPlayer
     const float NearBy = 3f;
 
     readonly List<(Vector3 Min, Vector3 Max)> dangers = new(32);
+    readonly ColliderBoxes boxes = new();
     GameManager? gm;
     Vector2 pointer;
     bool held;
@@ -193,60 +194,17 @@ public sealed class AutoPlayer
         // Only colliders in the physics world can be in the way: walk those, not every object of the scene.
         var physics = EngineRuntime.Current.FindSystem<PhysicsSystem>();
         if (physics is null) return;
-        foreach (var c in physics.Colliders)
+        var colliders = physics.Colliders;
+        for (int i = 0; i < colliders.Length; i++)
         {
+            var c = colliders[i];
             if (c.IsTrigger || c is CapsuleMover) continue;
             var o = c.SceneObject;
             if (!o.ActiveInHierarchy || o.IsDestroying) continue;
             if (!o.CompareTag(Tags.Obs) && !o.CompareTag(Tags.ObsBall)) continue;
-            var box = Bounds(c);
+            var box = boxes.Of(i, c);
             if (box.Max.Z >= z - NearBy && box.Min.Z <= z + NearBy) dangers.Add(box);
         }
-    }
-
-    /// <summary>A world-space box around a collider, as far as its kind is known.</summary>
-    static (Vector3 Min, Vector3 Max) Bounds(Collider c)
-    {
-        var t = c.Transform;
-        switch (c)
-        {
-            case BoxCollider box:
-            {
-                // The world box around the turned box: each world axis takes the box's half sizes
-                // along it, as the eight corners would, for a fraction of the work.
-                var m = t.LocalToWorld;
-                var centre = Vector3.Transform(box.Center, m);
-                var h = box.Size / 2f;
-                var extent = new Vector3(
-                    MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-                    MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-                    MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-                return (centre - extent, centre + extent);
-            }
-            case SphereCollider sphere:
-            {
-                var centre = t.TransformPoint(sphere.Center);
-                var r = new Vector3(sphere.Radius * MaxScale(t));
-                return (centre - r, centre + r);
-            }
-            case CapsuleCollider capsule:
-            {
-                var centre = t.TransformPoint(capsule.Center);
-                var r = new Vector3(MathF.Max(capsule.Radius, capsule.Height / 2f) * MaxScale(t));
-                return (centre - r, centre + r);
-            }
-            default:
-            {
-                var centre = t.Position;
-                return (centre - new Vector3(0.5f), centre + new Vector3(0.5f));
-            }
-        }
-    }
-
-    static float MaxScale(Transform t)
-    {
-        var scale = Vector3.Abs(t.LossyScale);
-        return MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
     }
 
     // ---- the finish ----
