@@ -153,7 +153,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         else Gather(sys.Queries, p, r + skinWidth, half, 0f, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (!JitterMath.Meet(candidates[i].WorldBoundingBox, reach)) continue;
+            if (!JitterMath.Meet(JitterMath.BoundsOf(candidates[i]), reach)) continue;
             if (candidates[i] is not IColliderShape { Collider: var c }) continue;
             if (c.motion != ColliderMotion.Kinematic || !c.dirty || !Blocks(c)) continue;
             if (!PhysicsQueries.Penetration(c, r + skinWidth, half, p, rotation, out float depth, out var point, out var normal)) continue;
@@ -302,7 +302,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
             for (int i = 0; i < candidates.Count; i++)
             {
                 if (candidates[i] is not IColliderShape { Collider: var c }) continue;
-                if (c is not CapsuleMover && !JitterMath.Meet(candidates[i].WorldBoundingBox, reach)) continue;
+                if (c is not CapsuleMover && !JitterMath.Meet(JitterMath.BoundsOf(candidates[i]), reach)) continue;
                 if (c.motion == ColliderMotion.Dynamic || !Blocks(c)) continue;
                 if (!PhysicsQueries.Penetration(c, r, half, p, rotation, out float depth, out var point, out var normal)) continue;
                 if (depth <= PenetrationSlop) continue;
@@ -338,7 +338,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     {
         into.Clear();
         for (int i = 0; i < found.Count; i++)
-            if (JitterMath.Meet(found[i].WorldBoundingBox, box)) into.Add(found[i]);
+            if (JitterMath.Meet(JitterMath.BoundsOf(found[i]), box)) into.Add(found[i]);
     }
 
     static void AddTouch(List<MoverTouch> list, in MoverTouch touch)

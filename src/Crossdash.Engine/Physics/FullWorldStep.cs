@@ -82,7 +82,7 @@ internal static class FullWorldStep
             long id = ids[i];
             var a = nodes[(int)id].Proxy;
             var b = nodes[(int)(id >> 32)].Proxy;
-            if (a != null && b != null && filter(a, b) && JitterMath.Meet(a.WorldBoundingBox, b.WorldBoundingBox)) detect(a, b);
+            if (a != null && b != null && filter(a, b) && JitterMath.Meet(JitterMath.BoundsOf(a), JitterMath.BoundsOf(b))) detect(a, b);
         }
     }
 

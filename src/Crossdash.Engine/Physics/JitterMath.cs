@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace Crossdash.Engine;
@@ -27,6 +28,14 @@ internal static class JitterMath
     public static bool Meet(in JBoundingBox a, in JBoundingBox b) =>
         !(a.Max.Z < b.Min.Z) && !(a.Min.Z > b.Max.Z)
         && !(a.Max.X < b.Min.X) && !(a.Min.X > b.Max.X) && !(a.Max.Y < b.Min.Y) && !(a.Min.Y > b.Max.Y);
+
+    /// <summary>
+    /// A tree proxy's bounds. Through the interface the call misses its dispatch cache on a tree of mixed
+    /// shapes and resolves by lookup every time; the road's boxes, nearly all of the tree, are read directly.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static JBoundingBox BoundsOf(IDynamicTreeProxy proxy) =>
+        proxy is ColliderBoxShape box ? box.WorldBoundingBox : proxy.WorldBoundingBox;
 
     /// <summary>World angular velocity (rad/s) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
     public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)

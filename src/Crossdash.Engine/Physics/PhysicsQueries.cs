@@ -186,7 +186,7 @@ internal sealed class PhysicsQueries
     // The tree tests its grown boxes; a shape whose own bounds stay clear of the swept capsule's
     // cannot be hit (a sweep hits within 1e-4), so its costly exact sweep is left out.
     bool SweepAccepts(IDynamicTreeProxy proxy) =>
-        JitterMath.Meet(proxy.WorldBoundingBox, sweptBounds)
+        JitterMath.Meet(JitterMath.BoundsOf(proxy), sweptBounds)
         && proxy is IColliderShape { Collider: var c }
         && !ReferenceEquals(c, sweepIgnore)
         && sweeper is not null
@@ -228,7 +228,7 @@ internal sealed class PhysicsQueries
             ref var node = ref nodes[stack[--count]];
             if (node.Proxy is { } proxy)
             {
-                if (JitterMath.Meet(proxy.WorldBoundingBox, box)) results.Add(proxy);
+                if (JitterMath.Meet(JitterMath.BoundsOf(proxy), box)) results.Add(proxy);
                 continue;
             }
             if (count + 2 > stack.Length) queryStack = stack = Grow(stack);
