@@ -124,4 +124,41 @@ public class BackAndPauseTests
         Assert.False(Open(nameof(UIStats)));
         Assert.True(Open(nameof(UISetting)));
     }
+
+    /// <summary>Esc on the screens after a match does what their own button does: No, Continue, Home.</summary>
+    [Theory]
+    [InlineData(nameof(UIRevive), nameof(UIWin))]
+    [InlineData(nameof(UIRoom), nameof(UIWin))]
+    [InlineData(nameof(UIWin), nameof(UIMain))]
+    public void Esc_on_an_after_match_screen_presses_its_way_on(string screen, string next)
+    {
+        using var t = new GameTestEngine();
+        ResultScreenTests.IntoMatch(t, HomeFlowTests.StartAtHome(t).btnPlay!);
+        switch (screen)
+        {
+            case nameof(UIRevive):
+                GameManager.Instance.Revive();
+                Seconds(t, 0.3);
+                Press(t, Key.Escape); // No is not shown yet: the offer stays
+                Assert.True(Open(screen));
+                Seconds(t, 1);
+                break;
+            case nameof(UIRoom): // a first pass presents its piece
+                ResultScreenTests.Decide(t, 0.95f, TypeCharacter.player);
+                Seconds(t, 2);
+                break;
+            default:
+                ResultScreenTests.Decide(t, 0.5f, TypeCharacter.ai);
+                Seconds(t, 1.5);
+                break;
+        }
+        Assert.True(Open(screen));
+        Assert.Equal(screen, ScreenKeys.TopWindow()?.GetType().Name);
+
+        Press(t, Key.Escape);
+        Assert.False(Open(screen));
+        Assert.True(Open(next));
+        if (screen == nameof(UIRevive)) Assert.Equal(GamePhase.GameOver, GameStateCtrl.Instance.gamePhase);
+        if (next == nameof(UIMain)) Assert.Equal(GameSetup.HomeScene, t.Runtime.Scenes.ActiveBuildIndex);
+    }
 }

@@ -11,7 +11,7 @@ public class ResultScreenTests
     static bool IsOpen(string name) => Windows.openList.Contains(name);
 
     /// <summary>Plays from the home screen into a match of the shown song, which the tap starts.</summary>
-    static void IntoMatch(GameTestEngine t, Button play)
+    internal static void IntoMatch(GameTestEngine t, Button play)
     {
         Click(t, play);
         AudioFixtures.FramesUntil(t.Host, () => t.Runtime.Scenes.ActiveBuildIndex == GameSetup.MatchScene, "the match", 60);
@@ -21,7 +21,7 @@ public class ResultScreenTests
     }
 
     /// <summary>Decides the match once the song has played <paramref name="share"/> of its length, and waits for the result screen.</summary>
-    static void Decide(GameTestEngine t, float share, TypeCharacter winner)
+    internal static void Decide(GameTestEngine t, float share, TypeCharacter winner)
     {
         var time = TimeCtrl.Instance;
         time.curTimeMusic = share * MusicCtrl.Instance.GetLength();

@@ -52,4 +52,15 @@ public class SkinScreenTests
         DataManager.Instance.GameData._idSkinPlayer = 99; // a damaged profile picks the last body, never fails
         Assert.Equal(RunnerBodies.PathOf(PlayerSkin.Count - 1), PlayerSkin.Path);
     }
+
+    [Fact]
+    public void The_win_screen_shows_the_chosen_body()
+    {
+        using var t = new GameTestEngine();
+        var home = HomeFlowTests.StartAtHome(t);
+        PlayerSkin.Choose(4);
+        ResultScreenTests.IntoMatch(t, home.btnPlay!);
+        ResultScreenTests.Decide(t, 0.5f, TypeCharacter.ai);
+        Assert.Equal("Body " + RunnerBodies.Looks[4].Name, UIWin.Instance!.player!.Name);
+    }
 }
