@@ -6,8 +6,6 @@ namespace Crossdash.Game;
 /// <summary>The burst where a thrown mark lands on the board: back in the pool as soon as its particles stop.</summary>
 public sealed class BallEfxProxy : EfxProxy
 {
-    public BallEfxProxy(SceneObject go, Vector3 position) : base(go, position) { }
-
     BallEfxProxy(SceneObject go) : base(go) { }
 
     /// <summary>Gives the pooled effect <paramref name="go"/> its proxy ahead of its first burst.</summary>
@@ -17,11 +15,7 @@ public sealed class BallEfxProxy : EfxProxy
     }
 
     /// <summary>Bursts the pooled effect <paramref name="go"/> at <paramref name="position"/>, through the proxy it kept from its last burst: a warm one allocates nothing.</summary>
-    public static void Burst(SceneObject go, Vector3 position)
-    {
-        if (Kept<BallEfxProxy>(go) is { } kept) kept.BurstAt(position);
-        else _ = new BallEfxProxy(go, position);
-    }
+    public static void Burst(SceneObject go, Vector3 position) => Burst(go, position, static g => new BallEfxProxy(g));
 
     public override void CompleteEvent()
     {

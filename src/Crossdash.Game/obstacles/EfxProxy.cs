@@ -16,14 +16,18 @@ public class EfxProxy
         if (efxEvent != null) efxEvent.own = this;
     }
 
-    /// <summary>Takes the effect, moves it to <paramref name="position"/> and switches it on, which starts its particles.</summary>
-    protected EfxProxy(SceneObject go, Vector3 position) : this(go) => BurstAt(position);
-
     /// <summary>The proxy of kind <typeparamref name="T"/> that a pooled effect kept from its last burst, if any.</summary>
     protected static T? Kept<T>(SceneObject go) where T : EfxProxy => go.GetComponent<EfxEvent>()?.own as T;
 
-    /// <summary>Moves the effect to <paramref name="position"/> and switches it on again.</summary>
-    protected void BurstAt(Vector3 position)
+    /// <summary>
+    /// Bursts the pooled effect <paramref name="go"/> at <paramref name="position"/> through the proxy of kind
+    /// <typeparamref name="T"/> it kept from its last burst, else through one <paramref name="make"/> gives it: a warm one allocates nothing.
+    /// </summary>
+    protected static void Burst<T>(SceneObject go, Vector3 position, Func<SceneObject, T> make) where T : EfxProxy =>
+        (Kept<T>(go) ?? make(go)).BurstAt(position);
+
+    /// <summary>Moves the effect to <paramref name="position"/> and switches it on, which starts its particles.</summary>
+    void BurstAt(Vector3 position)
     {
         go.Transform.Position = position;
         go.SetActive(true);
