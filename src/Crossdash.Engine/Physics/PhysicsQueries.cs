@@ -231,17 +231,14 @@ internal sealed class PhysicsQueries
                 if (JitterMath.Meet(JitterMath.BoundsOf(proxy), box)) results.Add(proxy);
                 continue;
             }
-            if (count + 2 > stack.Length) queryStack = stack = Grow(stack);
+            if (count + 2 > stack.Length)
+            {
+                Array.Resize(ref stack, stack.Length * 2);
+                queryStack = stack;
+            }
             if (!TreeBox.Disjoint(in nodes[node.Left].ExpandedBox, in query)) stack[count++] = node.Left;
             if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[count++] = node.Right;
         }
-    }
-
-    static int[] Grow(int[] stack)
-    {
-        var grown = new int[stack.Length * 2];
-        stack.CopyTo(grown, 0);
-        return grown;
     }
 
     /// <summary>Pose of a collider's shape for exact tests: a mover's own transform, anyone else's body.</summary>
