@@ -18,8 +18,6 @@ sealed class DrawRecord
     /// <summary>The sky was drawn behind the opaque meshes rather than before them.</summary>
     public bool SkyIsBehind;
 
-    public void SkyBehind(bool behind) => SkyIsBehind = behind;
-
     public void Begin(Matrix4x4 projection, Matrix4x4 view, Vector3 lightDirection, Vector3 lightRgb, RenderSettings settings, Vector3 eye, float farClip, (Color, Color) sky)
     {
         Meshes.Clear();

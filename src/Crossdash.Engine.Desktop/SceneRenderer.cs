@@ -167,7 +167,7 @@ sealed unsafe class SceneRenderer : IDisposable
             SkyBehind.Draw(cam.SkyTop, cam.SkyHorizon);
             Rlgl.SetCullFace(CullFront);
         }
-        Record?.SkyBehind(skyBehind);
+        if (Record is not null) Record.SkyIsBehind = skyBehind;
         blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in blended) DrawMesh(r, frustum);
 
