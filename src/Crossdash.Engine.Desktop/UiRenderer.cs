@@ -7,7 +7,7 @@ namespace Crossdash.Engine.Desktop;
 /// <summary>
 /// Draws the interface over the scene: every canvas in sorting order, its images (plain, nine-sliced
 /// rounded shapes, icons and pictures, filled and shadowed) and its labels, scaled from the reference
-/// canvas into the letterboxed window area.
+/// canvas into the letterboxed window area. What an opaque panel drawn later covers is cut away.
 /// </summary>
 sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache textures, SceneRenderer scene) : IDisposable
 {
@@ -17,6 +17,9 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     float screenWidth, screenHeight;
     uint lastTexture;
     int ordinal, firstDrawn;
+    UiOcclusion occlusion = new();
+    // Quads drawn now are left out where a rectangle drawn after this drawing-order index covers them.
+    int coveredAfter;
 
     /// <summary>Quads and texture changes (each a draw of its own) of the last frame's images; labels not counted.</summary>
     public int Quads { get; private set; }
@@ -27,6 +30,8 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     {
         scaler = CanvasScaler.For(engine.Screen);
         (ordinal, firstDrawn) = (0, prepass.FirstDrawn);
+        occlusion = prepass.Occlusion;
+        occlusion.Rewind();
         if (prepass.Backdrop is { } backdrop) RectClear.Fill(backdrop.Pixels, backdrop.Color, engine.Screen.Width, engine.Screen.Height);
         Quads = Draws = 0;
         lastTexture = uint.MaxValue;
@@ -45,6 +50,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     {
         public void Visit(in UiNode node)
         {
+            r.coveredAfter = r.ordinal;
             if (r.ordinal++ < r.firstDrawn) return;
             switch (node.Graphic)
             {
@@ -95,7 +101,10 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             // image's rounding while the offset is no longer than the radius): most of its pixels, never seen.
             bool hidden = image.DrawColor(node.Alpha).A >= 1f && image.FillMethod == FillMethod.None
                 && sprite is null or { Kind: SpriteKind.RoundedRect } && o.Length() <= radius;
+            // The image's own panel covers its shadow too.
+            coveredAfter--;
             Sliced(textures.Shadow, sr, border, uv, m, RlColor.From(sc), Unclipped, skipMiddle: hidden);
+            coveredAfter++;
         }
 
         var color = image.DrawColor(node.Alpha);
@@ -158,12 +167,26 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 
     /// <summary>
     /// One textured quad, cut to <paramref name="clip"/> (element space) with its picture cut alike;
-    /// <paramref name="uv"/> is in picture space (v down). Quads off the window are left out.
+    /// <paramref name="uv"/> is in picture space (v down). Quads off the window are left out, and so is
+    /// what a panel drawn later covers.
     /// </summary>
     void Quad(UiTexture tex, UiRect r, UiRect uv, in Matrix3x2 m, RlColor4 c, UiRect clip)
     {
         float x0 = MathF.Max(r.X, clip.X), x1 = MathF.Min(r.XMax, clip.XMax);
         float y0 = MathF.Max(r.Y, clip.Y), y1 = MathF.Min(r.YMax, clip.YMax);
+        if (x1 <= x0 || y1 <= y0) return;
+        var part = new UiRect(x0, y0, x1 - x0, y1 - y0);
+        Span<UiRect> pieces = stackalloc UiRect[UiOcclusion.MaxPieces];
+        int n = occlusion.Cut(part, m, coveredAfter, pieces);
+        if (n < 0) QuadPart(tex, r, uv, m, c, part);
+        for (int i = 0; i < n; i++) QuadPart(tex, r, uv, m, c, pieces[i]);
+    }
+
+    /// <summary>The part <paramref name="p"/> (element space, inside <paramref name="r"/>) of a quad.</summary>
+    void QuadPart(UiTexture tex, UiRect r, UiRect uv, in Matrix3x2 m, RlColor4 c, UiRect p)
+    {
+        float x0 = MathF.Max(r.X, p.X), x1 = MathF.Min(r.XMax, p.XMax);
+        float y0 = MathF.Max(r.Y, p.Y), y1 = MathF.Min(r.YMax, p.YMax);
         if (x1 <= x0 || y1 <= y0) return;
         // Picture coordinates of the cut edges (v runs down while y runs up).
         float u0 = uv.X + uv.Width * (x0 - r.X) / r.Width, u1 = uv.X + uv.Width * (x1 - r.X) / r.Width;
@@ -309,7 +332,11 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         float elementScale = new Vector2(m.M11, m.M12).Length();
         float px = label.FontSize * elementScale * scaler.Scale;
         if (px < 2f) return;
-        var box = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, m));
+        var bounds = UiLayout.Bounds(node.Local, m);
+        // Glyphs may reach a little past the box.
+        float reach = label.FontSize * elementScale;
+        if (occlusion.Hides(new UiRect(bounds.X - reach, bounds.Y - reach, bounds.Width + 2 * reach, bounds.Height + 2 * reach), coveredAfter)) return;
+        var box = scaler.CanvasToScreen(bounds);
         var top = screenHeight - box.YMax;
 
         var lines = layout.Lines(label, px, box.Width, box.Height, out float drawPx);

@@ -5,7 +5,8 @@ namespace Crossdash.Engine;
 /// whole 3D view, an opaque plain rectangle (a full-screen window's backdrop) over all of it: the scene
 /// and every graphic beneath it are never seen, so they are not drawn, which on a software renderer is
 /// most of a full-screen window's frame. And it lists the camera views shown above that, so their
-/// pictures can be rendered before the frame instead of halting it halfway.
+/// pictures can be rendered before the frame instead of halting it halfway. It also notes every opaque
+/// panel above that, so what lies under one is left out too (<see cref="Occlusion"/>).
 /// </summary>
 public sealed class UiPrepass
 {
@@ -30,6 +31,9 @@ public sealed class UiPrepass
     /// <summary>The camera views of the last look that are not hidden, in drawing order.</summary>
     public IReadOnlyList<UiNode> Views => shown;
 
+    /// <summary>The opaque rectangles drawn from <see cref="FirstDrawn"/> on, by drawing-order index.</summary>
+    public UiOcclusion Occlusion { get; } = new();
+
     public void Look(EngineRuntime engine)
     {
         ordinal = 0;
@@ -37,6 +41,7 @@ public sealed class UiPrepass
         Backdrop = null;
         views.Clear();
         shown.Clear();
+        Occlusion.Clear();
         var visitor = new Visitor(this, engine.Screen.ViewArea, CanvasScaler.For(engine.Screen));
         UiTree.Walk(engine, ref visitor);
         foreach (var (at, node) in views)
@@ -68,8 +73,11 @@ public sealed class UiPrepass
                 pass.Covering = pass.ordinal;
                 var image = (Image)node.Graphic;
                 pass.Backdrop = image.ShadowColor.A * node.Alpha > 0f ? null : (pixels, image.DrawColor(node.Alpha));
+                // What lies under it is not drawn at all.
+                pass.Occlusion.Clear();
             }
             else if (node.Graphic is CameraView) pass.views.Add((pass.ordinal, node));
+            pass.Occlusion.Consider(node, pass.ordinal, scaler.Scale);
             pass.ordinal++;
         }
     }
