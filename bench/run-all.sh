@@ -16,7 +16,8 @@ step "physics overhead against bare Jitter2"; taskset -c 0 "${bench[@]}" physics
 step "obstacle allocation"; "${bench[@]}" obstacle-alloc
 step "event store, 5 events a frame"; "${bench[@]}" event-store 600 5
 for seed in 1 2 3; do step "match allocation, seed $seed"; "${bench[@]}" match-alloc "$seed" 4800 1000; done
-step "headless matches, seeds 1-50, one core"; taskset -c 0 "${bench[@]}" match-sim 1 50 | tail -4
+step "headless matches, seeds 1-50, one core, compiled ahead of time"; CORES=0 bench/match-sim.sh 1 50 | tail -4
+step "headless matches, seeds 1-50, one core, JIT-compiled"; taskset -c 0 "${bench[@]}" match-sim 1 50 | tail -4
 step "render overhead against bare Raylib-cs"; bench/window/render-overhead.sh 630 1
 for sound in pulse none alsa-null; do
   for seed in 1 2 3; do step "window frame time, match seed $seed, sound $sound"; SOUND=$sound bench/window/frame-time.sh 0 match "$seed"; done

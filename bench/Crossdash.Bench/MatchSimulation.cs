@@ -9,7 +9,8 @@ using Crossdash.Game;
 /// first 120 frames stay out of those two). With "trace" it also lists the road, prints both current
 /// runners every ten simulated seconds and counts each side's knock-outs by the road part nearest.
 /// With "poses" each result line ends with a hash of every frame's world poses of all active objects
-/// that have colliders, bit for bit: two builds that simulate alike print the same hashes.
+/// that have colliders, bit for bit: two builds that simulate alike print the same hashes. SIM_LOG=1 in
+/// the environment shows the engine's log.
 /// </summary>
 static class MatchSimulation
 {
@@ -32,7 +33,7 @@ static class MatchSimulation
         {
             var dir = Directory.CreateTempSubdirectory("crossdash-sim-");
             var clock = Stopwatch.StartNew();
-            var engine = new EngineRuntime(new EngineOptions { DataFolder = dir.FullName, LogToConsole = false, LogToFile = false, Seed = seed });
+            var engine = new EngineRuntime(new EngineOptions { DataFolder = dir.FullName, LogToConsole = Environment.GetEnvironmentVariable("SIM_LOG") == "1", LogToFile = false, Seed = seed });
             GameSetup.Install(engine, new GameOptions { Autoplay = true });
             var auto = new AutoPlayer();
             var host = new HeadlessHost(engine) { Script = auto.Step };

@@ -86,7 +86,7 @@ internal static class JitterStages
     public static ReadOnlySpan<long> PairSlots(DynamicTree tree)
     {
         if (pairSlots?.GetValue(pairTable!.GetValue(tree)) is not Array { Rank: 1 } slots
-            || slots.GetType().GetElementType() is not { IsValueType: true } pair || Unsafe.SizeOf<long>() != Marshal.SizeOf(pair))
+            || slots.GetType().GetElementType() is not { IsValueType: true } pair || Unsafe.SizeOf<long>() != RuntimeHelpers.SizeOf(pair.TypeHandle))
             throw new MissingFieldException("Jitter2.Collision.DynamicTree", "potentialPairs");
         return MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, long>(ref MemoryMarshal.GetArrayDataReference(slots)), slots.Length);
     }
