@@ -71,7 +71,7 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
         if (pictures.TryGetValue(key, out var t)) return t;
         var alpha = coverage();
         // A full atlas still draws the picture, from a texture of its own.
-        t = atlas.Add(alpha, size) ?? UiTexture.Whole(Own(key, Upload(size, alpha)));
+        t = (atlas.Add(alpha, size) ?? UiTexture.Whole(Own(key, Upload(size, alpha)))) with { Interior = PictureInterior.Find(alpha, size) };
         pictures[key] = t;
         return t;
     }

@@ -2,8 +2,11 @@ using Raylib_cs;
 
 namespace Crossdash.Engine.Desktop;
 
-/// <summary>A texture and the part of it that holds one picture, in texture coordinates (v down).</summary>
-readonly record struct UiTexture(uint Id, UiRect Uv, int Width, int Height)
+/// <summary>
+/// A texture and the part of it that holds one picture, in texture coordinates (v down), with the
+/// picture's uniform middle when it is a generated one.
+/// </summary>
+readonly record struct UiTexture(uint Id, UiRect Uv, int Width, int Height, PictureInterior Interior = default)
 {
     /// <summary>A point of the picture (0..1 across it) in the texture.</summary>
     public float U(float u) => Uv.X + u * Uv.Width;

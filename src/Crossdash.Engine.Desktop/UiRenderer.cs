@@ -144,7 +144,38 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         }
         else if (sprite is null)
             Quad(tex, r, new UiRect(0.5f, 0.5f, 0f, 0f), m, c, clip, solid: true); // the middle of the blank square
-        else Quad(tex, r, new UiRect(0, 0, 1, 1), m, c, clip);
+        else Picture(tex, r, m, c, clip);
+    }
+
+    /// <summary>
+    /// A whole picture; a large one with a uniform middle is drawn around it, the middle left out when
+    /// clear and drawn without its texture when covered.
+    /// </summary>
+    void Picture(UiTexture tex, UiRect r, in Matrix3x2 m, RlColor4 c, UiRect clip)
+    {
+        var whole = new UiRect(0, 0, 1, 1);
+        float scale = scaler.Scale;
+        var inside = tex.Interior;
+        if (!inside.Shows(r.Width * MathF.Abs(m.M11) * scale, r.Height * MathF.Abs(m.M22) * scale, tex.Width) || m.M12 != 0f || m.M21 != 0f)
+        {
+            Quad(tex, r, whole, m, c, clip);
+            return;
+        }
+        // The middle in the element's space (picture v runs down while y runs up).
+        float x0 = r.X + inside.Area.X * r.Width, x1 = r.X + inside.Area.XMax * r.Width;
+        float y1 = r.YMax - inside.Area.Y * r.Height, y0 = r.YMax - inside.Area.YMax * r.Height;
+        Quad(tex, r, whole, m, c, Cut(clip, r.X, r.Y, r.XMax, y0)); // below
+        Quad(tex, r, whole, m, c, Cut(clip, r.X, y1, r.XMax, r.YMax)); // above
+        Quad(tex, r, whole, m, c, Cut(clip, r.X, y0, x0, y1)); // left
+        Quad(tex, r, whole, m, c, Cut(clip, x1, y0, r.XMax, y1)); // right
+        if (inside.Covered) Quad(tex, r, whole, m, c, Cut(clip, x0, y0, x1, y1), solid: true);
+    }
+
+    static UiRect Cut(UiRect clip, float x0, float y0, float x1, float y1)
+    {
+        x0 = MathF.Max(x0, clip.X); y0 = MathF.Max(y0, clip.Y);
+        x1 = MathF.Min(x1, clip.XMax); y1 = MathF.Min(y1, clip.YMax);
+        return new UiRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     static UiRect Fit(UiRect r, float aspect)
