@@ -13,6 +13,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 {
     readonly ViewPictures viewPictures = new(scene);
     readonly TextLayout layout = new(fonts);
+    readonly FlatShader flat = new();
     CanvasScaler scaler;
     float screenWidth, screenHeight;
     uint lastTexture;
@@ -41,6 +42,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         var visitor = new Visitor(this);
         UiTree.Walk(engine, ref visitor);
         textures.UploadPictures();
+        flat.Use(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         layout.EndFrame();
@@ -103,7 +105,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
                 && sprite is null or { Kind: SpriteKind.RoundedRect } && o.Length() <= radius;
             // The image's own panel covers its shadow too.
             coveredAfter--;
-            Sliced(textures.Shadow, sr, border, uv, m, RlColor.From(sc), Unclipped, skipMiddle: hidden);
+            Sliced(textures.Shadow, sr, border, uv, m, RlColor.From(sc), Unclipped, skipMiddle: hidden, solidMiddle: true);
             coveredAfter++;
         }
 
@@ -133,7 +135,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         if (sprite is { Kind: SpriteKind.RoundedRect })
         {
             float b = MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f);
-            Sliced(tex, r, b, TextureCache.RoundedRadius / (float)TextureCache.RoundedSize, m, c, clip);
+            Sliced(tex, r, b, TextureCache.RoundedRadius / (float)TextureCache.RoundedSize, m, c, clip, solidMiddle: true);
         }
         else if (sprite is { Kind: SpriteKind.Asset, CornerRadius: > 0f } && tex.Width > 0)
         {
@@ -141,7 +143,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             Sliced(tex, r, b, sprite.CornerRadius / tex.Width, m, c, clip);
         }
         else if (sprite is null)
-            Quad(tex, r, new UiRect(0.5f, 0.5f, 0f, 0f), m, c, clip); // the middle of the blank square
+            Quad(tex, r, new UiRect(0.5f, 0.5f, 0f, 0f), m, c, clip, solid: true); // the middle of the blank square
         else Quad(tex, r, new UiRect(0, 0, 1, 1), m, c, clip);
     }
 
@@ -168,9 +170,10 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     /// <summary>
     /// One textured quad, cut to <paramref name="clip"/> (element space) with its picture cut alike;
     /// <paramref name="uv"/> is in picture space (v down). Quads off the window are left out, and so is
-    /// what a panel drawn later covers.
+    /// what a panel drawn later covers. A <paramref name="solid"/> quad's picture is one colour there,
+    /// so it is drawn without its texture.
     /// </summary>
-    void Quad(UiTexture tex, UiRect r, UiRect uv, in Matrix3x2 m, RlColor4 c, UiRect clip)
+    void Quad(UiTexture tex, UiRect r, UiRect uv, in Matrix3x2 m, RlColor4 c, UiRect clip, bool solid = false)
     {
         float x0 = MathF.Max(r.X, clip.X), x1 = MathF.Min(r.XMax, clip.XMax);
         float y0 = MathF.Max(r.Y, clip.Y), y1 = MathF.Min(r.YMax, clip.YMax);
@@ -178,12 +181,12 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         var part = new UiRect(x0, y0, x1 - x0, y1 - y0);
         Span<UiRect> pieces = stackalloc UiRect[UiOcclusion.MaxPieces];
         int n = occlusion.Cut(part, m, coveredAfter, pieces);
-        if (n < 0) QuadPart(tex, r, uv, m, c, part);
-        for (int i = 0; i < n; i++) QuadPart(tex, r, uv, m, c, pieces[i]);
+        if (n < 0) QuadPart(tex, r, uv, m, c, part, solid);
+        for (int i = 0; i < n; i++) QuadPart(tex, r, uv, m, c, pieces[i], solid);
     }
 
     /// <summary>The part <paramref name="p"/> (element space, inside <paramref name="r"/>) of a quad.</summary>
-    void QuadPart(UiTexture tex, UiRect r, UiRect uv, in Matrix3x2 m, RlColor4 c, UiRect p)
+    void QuadPart(UiTexture tex, UiRect r, UiRect uv, in Matrix3x2 m, RlColor4 c, UiRect p, bool solid)
     {
         float x0 = MathF.Max(r.X, p.X), x1 = MathF.Min(r.XMax, p.XMax);
         float y0 = MathF.Max(r.Y, p.Y), y1 = MathF.Min(r.YMax, p.YMax);
@@ -200,10 +203,11 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
         if (maxX < 0f || maxY < 0f || minX > screenWidth || minY > screenHeight) return;
 
-        Count(tex.Id, 1);
+        Count(solid ? FlatDraw : tex.Id, 1);
+        flat.Use(solid);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(tex.Id);
+        if (!solid) Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(tex.U(u0), tex.V(v0)); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(tex.U(u0), tex.V(v1)); Rlgl.Vertex2f(p1.X, p1.Y);
@@ -212,6 +216,9 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         Rlgl.End();
     }
 
+    // Stands for the flat program in the count of draws, as a texture would.
+    const uint FlatDraw = uint.MaxValue - 1;
+
     void Count(uint texture, int quads)
     {
         Quads += quads;
@@ -219,8 +226,11 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         lastTexture = texture;
     }
 
-    /// <summary>Nine quads whose corners keep size <paramref name="border"/> while the middle stretches.</summary>
-    void Sliced(UiTexture tex, UiRect r, float border, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip, bool skipMiddle = false)
+    /// <summary>
+    /// Nine quads whose corners keep size <paramref name="border"/> while the middle stretches; the
+    /// middle of a generated shape (rounded panel, shadow) is one colour.
+    /// </summary>
+    void Sliced(UiTexture tex, UiRect r, float border, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip, bool skipMiddle = false, bool solidMiddle = false)
     {
         Span<float> xs = [r.X, r.X + border, r.XMax - border, r.XMax];
         Span<float> ys = [r.YMax, r.YMax - border, r.Y + border, r.Y]; // top to bottom
@@ -230,7 +240,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             {
                 if (xs[i + 1] - xs[i] <= 0f || ys[j] - ys[j + 1] <= 0f || (skipMiddle && i == 1 && j == 1)) continue;
                 var cell = new UiRect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]);
-                Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, clip);
+                Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, clip, solid: solidMiddle && i == 1 && j == 1);
             }
     }
 
@@ -250,6 +260,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         Vector2 Uv(Vector2 p) => new(tex.U((p.X - r.X) / r.Width), tex.V(1f - (p.Y - r.Y) / r.Height));
 
         Count(tex.Id, steps);
+        flat.Use(false);
         Rlgl.CheckRenderBatchLimit(steps * 4);
         Rlgl.Begin(DrawMode.Quads);
         // The texture goes after Begin: a change of mode starts a new draw with the default texture.
@@ -308,6 +319,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         if (nextPicture >= pictures.Count || pictures[nextPicture].View != view) return;
         var (_, texture, drawn, w, h) = pictures[nextPicture++];
         if (drawn.IsEmpty) return;
+        flat.Use(false);
         Rlgl.DrawRenderBatchActive();
         // The off-screen picture is stored bottom row first.
         var tint = view.DrawColor(node.Alpha);
@@ -339,6 +351,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         var box = scaler.CanvasToScreen(bounds);
         var top = screenHeight - box.YMax;
 
+        flat.Use(false);
         var lines = layout.Lines(label, px, box.Width, box.Height, out float drawPx);
         var font = fonts.Get(label.Bold, (int)MathF.Round(drawPx));
         float lineHeight = drawPx * FontCache.LineSpacing;
@@ -359,5 +372,9 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         }
     }
 
-    public void Dispose() => viewPictures.Dispose();
+    public void Dispose()
+    {
+        flat.Dispose();
+        viewPictures.Dispose();
+    }
 }

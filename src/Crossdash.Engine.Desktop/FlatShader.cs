@@ -1,0 +1,51 @@
+using Raylib_cs;
+
+namespace Crossdash.Engine.Desktop;
+
+/// <summary>
+/// The interface's program for quads of one colour (plain rectangles, the middles of rounded panels):
+/// their picture is uniform, so they need no texture. A software renderer samples and filters the
+/// texture at every pixel, and these are the largest areas the interface fills.
+/// </summary>
+sealed class FlatShader : IDisposable
+{
+    // No texture coordinates are handed on: a software renderer works out every value a pixel gets.
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    Shader? shader;
+    bool active;
+
+    /// <summary>Switches between this program and the default one; a switch ends the batch so far.</summary>
+    public void Use(bool flat)
+    {
+        if (flat == active) return;
+        active = flat;
+        shader ??= Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (flat) Raylib.BeginShaderMode(shader.Value);
+        else Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (shader is { } s) Raylib.UnloadShader(s);
+        shader = null;
+    }
+}
