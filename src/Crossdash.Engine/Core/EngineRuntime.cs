@@ -20,6 +20,7 @@ public sealed class EngineRuntime
     readonly List<EngineObject> destroyQueue = [];
     readonly List<Component> deferred = [];
     readonly List<EngineSystem> systems = [];
+    readonly SystemSlots slots = new();
     int buildDepth;
     long poseStamps;
     bool needsCompaction;
@@ -96,17 +97,22 @@ public sealed class EngineRuntime
 
     public T GetSystem<T>() where T : EngineSystem, new()
     {
-        foreach (var s in systems)
-            if (s is T found) return found;
+        if (FindSystem<T>() is { } found) return found;
         var created = new T { Engine = this };
         systems.Add(created);
+        slots.Keep(created);
         return created;
     }
 
     public T? FindSystem<T>() where T : EngineSystem
     {
+        if (slots.Get<T>() is { } kept) return kept;
         foreach (var s in systems)
-            if (s is T found) return found;
+            if (s is T found)
+            {
+                slots.Keep(found);
+                return found;
+            }
         return null;
     }
 

@@ -251,7 +251,7 @@ public sealed class Transform
     void Refresh()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = PoseMatrix.Create(localPosition, localRotation, localScale);
         if (parent is null)
         {
             localToWorld = local;
