@@ -137,7 +137,8 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             float b = MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f);
             float uvBorder = TextureCache.RoundedRadius / (float)TextureCache.RoundedSize;
             // Large enough on screen, its edges are covered but for a thin band (see RoundedEdge).
-            if (MathF.Min(b * MathF.Abs(m.M11), b * MathF.Abs(m.M22)) * scaler.Scale * TextureCache.RoundedEdgeScale >= TextureCache.RoundedRadius)
+            float sx = MathF.Abs(m.M11) * scaler.Scale, sy = MathF.Abs(m.M22) * scaler.Scale;
+            if (MathF.Min(b * sx, b * sy) * TextureCache.RoundedEdgeScale >= TextureCache.RoundedRadius && r.Width * sx * r.Height * sy >= MinFlatPixels)
                 SolidSliced(tex, r, b, b * TextureCache.RoundedEdge / TextureCache.RoundedRadius, uvBorder, m, c, clip);
             else Sliced(tex, r, b, uvBorder, m, c, clip, solidMiddle: true);
         }
@@ -238,6 +239,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
         if (maxX < 0f || maxY < 0f || minX > screenWidth || minY > screenHeight) return;
 
+        solid &= (maxX - minX) * (maxY - minY) >= MinFlatPixels;
         Count(solid ? FlatDraw : tex.Id, 1);
         flat.Use(solid);
         Rlgl.CheckRenderBatchLimit(4);
@@ -253,6 +255,12 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 
     // Stands for the flat program in the count of draws, as a texture would.
     const uint FlatDraw = uint.MaxValue - 1;
+
+    /// <summary>
+    /// Window pixels a one-colour quad must cover to be drawn flat: each change of program ends the
+    /// batch, which costs the frame loop's thread more than a smaller quad saves the renderer.
+    /// </summary>
+    const float MinFlatPixels = 40_000f;
 
     void Count(uint texture, int quads)
     {

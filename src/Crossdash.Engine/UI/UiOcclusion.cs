@@ -17,6 +17,10 @@ public sealed class UiOcclusion
     const float MinSide = 32f;
     const int MaxOccluders = 32;
 
+    // Canvas units squared a cover must hide of a quad to be cut by (about a tile of the software
+    // renderer): each piece costs the frame loop's thread more than a sliver saves the renderer.
+    const float MinHidden = 8000f;
+
     /// <summary>
     /// Window pixels kept clear of an occluder's edge: its edge is smoothed and its picture mipmapped,
     /// so only what lies well inside is sure to be drawn fully opaque.
@@ -76,12 +80,11 @@ public sealed class UiOcclusion
     {
         Skip(ordinal);
         for (int i = first; i < rects.Count; i++)
-        {
-            var o = rects[i].Rect;
-            if (o.X <= r.X && o.Y <= r.Y && o.XMax >= r.XMax && o.YMax >= r.YMax) return true;
-        }
+            if (Contains(rects[i].Rect, r)) return true;
         return false;
     }
+
+    static bool Contains(UiRect o, UiRect r) => o.X <= r.X && o.Y <= r.Y && o.XMax >= r.XMax && o.YMax >= r.YMax;
 
     /// <summary>
     /// Cuts away from <paramref name="r"/>, in the space of an unturned element that
@@ -98,7 +101,8 @@ public sealed class UiOcclusion
         int count = -1;
         for (int i = first; i < rects.Count; i++)
         {
-            if (!Overlap(rects[i].Rect, bounds)) continue;
+            var cover = rects[i].Rect;
+            if (!Overlap(cover, bounds) || (Hidden(cover, bounds) < MinHidden && !Contains(cover, bounds))) continue;
             var o = UiLayout.Bounds(rects[i].Rect, toLocal);
             if (count < 0) { pieces[0] = r; count = 1; }
             for (int p = 0; p < count; p++)
@@ -137,6 +141,9 @@ public sealed class UiOcclusion
         }
         return count;
     }
+
+    static float Hidden(UiRect a, UiRect b) =>
+        (MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * (MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
 
     static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 

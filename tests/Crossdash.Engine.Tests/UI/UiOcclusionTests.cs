@@ -85,10 +85,12 @@ public class UiOcclusionTests
         Assert.Equal(4, occlusion.Cut(dialog, Matrix3x2.Identity, 1, pieces));
         Assert.Equal(-1, occlusion.Cut(dialog, Matrix3x2.Identity, 2, pieces));
 
-        // Wholly under a later panel, nothing is left; the same seen again from the start needs a rewind.
+        // Wholly under a later panel, however small, nothing is left; seen again from the start it needs a rewind.
         occlusion.Rewind();
         Assert.Equal(0, occlusion.Cut(new UiRect(300f, 600f, 50f, 50f), Matrix3x2.Identity, 0, pieces));
         Assert.True(occlusion.Hides(new UiRect(300f, 600f, 50f, 50f), 0));
+        // A sliver under a panel is not worth the pieces: the quad is drawn whole.
+        Assert.Equal(-1, occlusion.Cut(new UiRect(150f, 600f, 20f, 50f), Matrix3x2.Identity, 0, pieces));
     }
 
     [Fact]
