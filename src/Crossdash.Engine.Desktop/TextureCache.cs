@@ -12,6 +12,13 @@ sealed unsafe class TextureCache(ResourceFolder resources) : IDisposable
     /// <summary>Size of the generated rounded-rectangle texture and the radius of its corners, in pixels.</summary>
     public const int RoundedSize = 128, RoundedRadius = 60;
 
+    /// <summary>
+    /// Texels from the rounded texture's edge that are not surely fully covered: its smoothed edge and the
+    /// reach of the filter on mipmap levels up to the second, which it is read from while a corner is
+    /// drawn at least <see cref="RoundedRadius"/> / <see cref="RoundedEdgeScale"/> pixels large.
+    /// </summary>
+    public const int RoundedEdge = 8, RoundedEdgeScale = 4;
+
     /// <summary>The shadow texture: its soft edge spans <see cref="ShadowFade"/> pixels around a corner of <see cref="ShadowRadius"/>.</summary>
     public const int ShadowSize = 128, ShadowFade = 24, ShadowRadius = 40;
 

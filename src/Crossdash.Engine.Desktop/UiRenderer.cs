@@ -135,7 +135,11 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         if (sprite is { Kind: SpriteKind.RoundedRect })
         {
             float b = MathF.Min(sprite.CornerRadius, MathF.Min(r.Width, r.Height) / 2f);
-            Sliced(tex, r, b, TextureCache.RoundedRadius / (float)TextureCache.RoundedSize, m, c, clip, solidMiddle: true);
+            float uvBorder = TextureCache.RoundedRadius / (float)TextureCache.RoundedSize;
+            // Large enough on screen, its edges are covered but for a thin band (see RoundedEdge).
+            if (MathF.Min(b * MathF.Abs(m.M11), b * MathF.Abs(m.M22)) * scaler.Scale * TextureCache.RoundedEdgeScale >= TextureCache.RoundedRadius)
+                SolidSliced(tex, r, b, b * TextureCache.RoundedEdge / TextureCache.RoundedRadius, uvBorder, m, c, clip);
+            else Sliced(tex, r, b, uvBorder, m, c, clip, solidMiddle: true);
         }
         else if (sprite is { Kind: SpriteKind.Asset, CornerRadius: > 0f } && tex.Width > 0)
         {
@@ -273,6 +277,38 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
                 var cell = new UiRect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]);
                 Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, clip, solid: solidMiddle && i == 1 && j == 1);
             }
+    }
+
+    /// <summary>
+    /// A rounded panel as nine slices whose edges are textured only in their outer band
+    /// <paramref name="band"/> wide: the corners and those bands first, then the rest, all one colour,
+    /// as three flat quads (a cross), so the program changes twice a panel.
+    /// </summary>
+    void SolidSliced(UiTexture tex, UiRect r, float border, float band, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip)
+    {
+        Span<float> xs = [r.X, r.X + border, r.XMax - border, r.XMax];
+        Span<float> ys = [r.YMax, r.YMax - border, r.Y + border, r.Y]; // top to bottom
+        Span<float> us = [0f, uvBorder, 1f - uvBorder, 1f];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if ((i == 1 && j == 1) || xs[i + 1] - xs[i] <= 0f || ys[j] - ys[j + 1] <= 0f) continue;
+                var cell = new UiRect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]);
+                // An edge cell is drawn only in its outer band.
+                var part = (i, j) switch
+                {
+                    (1, 0) => Cut(clip, cell.X, cell.YMax - band, cell.XMax, cell.YMax),
+                    (1, 2) => Cut(clip, cell.X, cell.Y, cell.XMax, cell.Y + band),
+                    (0, 1) => Cut(clip, cell.X, cell.Y, cell.X + band, cell.YMax),
+                    (2, 1) => Cut(clip, cell.XMax - band, cell.Y, cell.XMax, cell.YMax),
+                    _ => clip,
+                };
+                Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, part);
+            }
+        var inner = new UiRect(0.5f, 0.5f, 0f, 0f);
+        Quad(tex, new UiRect(xs[1], r.Y + band, xs[2] - xs[1], r.Height - 2 * band), inner, m, c, clip, solid: true);
+        Quad(tex, new UiRect(r.X + band, ys[2], border - band, ys[1] - ys[2]), inner, m, c, clip, solid: true);
+        Quad(tex, new UiRect(xs[2], ys[2], border - band, ys[1] - ys[2]), inner, m, c, clip, solid: true);
     }
 
     /// <summary>A pie of the picture from the top, clockwise by default.</summary>
