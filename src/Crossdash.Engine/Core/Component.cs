@@ -19,10 +19,13 @@ public abstract class Component : EngineObject
     internal bool queuedForStart;
     internal HookMask hooks;
 
-    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("Component is not attached.");
+    // The throw sits in a method of its own so that this getter, read many times a frame, is inlined.
+    public SceneObject SceneObject => sceneObject ?? NotAttached();
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
+
+    static SceneObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     /// <summary>A disabled component gets no step hooks; its routines keep running.</summary>
     public bool Enabled

@@ -47,7 +47,11 @@ public sealed class EngineRuntime
         Audio = options.Audio ?? new NullAudioDevice();
     }
 
-    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine is running.");
+    // The throw sits in a method of its own so that this getter, read many times a frame, is inlined.
+    public static EngineRuntime Current => current ?? NoEngine();
+
+    static EngineRuntime NoEngine() => throw new InvalidOperationException("No engine is running.");
+
     public static bool IsRunning => current is not null;
 
     public EngineTime Time { get; } = new();

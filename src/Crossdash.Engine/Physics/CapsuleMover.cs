@@ -154,7 +154,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         for (int i = 0; i < candidates.Count; i++)
         {
             if (!JitterMath.Meet(JitterMath.BoundsOf(candidates[i]), reach)) continue;
-            if (candidates[i] is not IColliderShape { Collider: var c }) continue;
+            if (ShapeOwner.Of(candidates[i]) is not { } c) continue;
             if (c.motion != ColliderMotion.Kinematic || !c.dirty || !Blocks(c)) continue;
             if (!PhysicsQueries.Penetration(c, r + skinWidth, half, p, rotation, out float depth, out var point, out var normal)) continue;
             var n = MathUtil.NormalizedOrZero(normal);
@@ -301,7 +301,7 @@ public sealed class CapsuleMover : CapsuleShapedCollider
             var reach = PhysicsQueries.CapsuleBounds(r, half, p, rotation);
             for (int i = 0; i < candidates.Count; i++)
             {
-                if (candidates[i] is not IColliderShape { Collider: var c }) continue;
+                if (ShapeOwner.Of(candidates[i]) is not { } c) continue;
                 if (c is not CapsuleMover && !JitterMath.Meet(JitterMath.BoundsOf(candidates[i]), reach)) continue;
                 if (c.motion == ColliderMotion.Dynamic || !Blocks(c)) continue;
                 if (!PhysicsQueries.Penetration(c, r, half, p, rotation, out float depth, out var point, out var normal)) continue;

@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -7,6 +8,23 @@ namespace Crossdash.Engine;
 internal interface IColliderShape
 {
     Collider Collider { get; }
+}
+
+/// <summary>
+/// The collider a tree proxy stands for, or null for a proxy that is not one of these shapes. Each test
+/// is of a sealed class, one compare of the object's type (boxes first: nearly every proxy is one),
+/// where a test of <see cref="IColliderShape"/> searches the object's interfaces.
+/// </summary>
+internal static class ShapeOwner
+{
+    public static Collider? Of(IDynamicTreeProxy? proxy) => proxy switch
+    {
+        ColliderBoxShape s => s.Collider,
+        ColliderCapsuleShape s => s.Collider,
+        ColliderSphereShape s => s.Collider,
+        ColliderOffsetShape s => s.Collider,
+        _ => null,
+    };
 }
 
 internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape

@@ -49,8 +49,8 @@ internal sealed class PhysicsQueries
             ? tree.RayCast(o, d, rayPre, rayPost, out var proxy, out var normal, out float lambda)
             : maxDistance <= ShortRay ? ShortRayCast(o, d, maxDistance, out proxy, out normal, out lambda)
             : tree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not IColliderShape owned) return false;
-        hit = new RaycastHit(owned.Collider, origin + dir * lambda, normal.ToNumerics(), lambda);
+        if (!found || ShapeOwner.Of(proxy) is not { } owner) return false;
+        hit = new RaycastHit(owner, origin + dir * lambda, normal.ToNumerics(), lambda);
         return true;
     }
 
@@ -96,7 +96,7 @@ internal sealed class PhysicsQueries
     }
 
     bool RayAccepts(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Collider: var c }
+        ShapeOwner.Of(proxy) is { } c
         && c.system is not null
         && (rayTriggers || !c.Trigger)
         && rayLayers.Contains(c.SceneObject.Layer);
@@ -121,11 +121,11 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < nearby.Count; i++)
         {
             var proxy = nearby[i];
-            if (!SweepAccepts(proxy) || proxy is not IColliderShape owned) continue;
-            if (!SweepOne(proxy, owned.Collider, radius, halfLength, position, rotation, motion, out float fraction, out var point, out var normal)
+            if (!SweepAccepts(proxy) || ShapeOwner.Of(proxy) is not { } owner) continue;
+            if (!SweepOne(proxy, owner, radius, halfLength, position, rotation, motion, out float fraction, out var point, out var normal)
                 || !(fraction < best)) continue;
             best = fraction;
-            hit = new SweepHit(owned.Collider, fraction, point, normal);
+            hit = new SweepHit(owner, fraction, point, normal);
         }
         sweeper = null;
         sweepIgnore = null;
@@ -187,7 +187,7 @@ internal sealed class PhysicsQueries
     // cannot be hit (a sweep hits within 1e-4), so its costly exact sweep is left out.
     bool SweepAccepts(IDynamicTreeProxy proxy) =>
         JitterMath.Meet(JitterMath.BoundsOf(proxy), sweptBounds)
-        && proxy is IColliderShape { Collider: var c }
+        && ShapeOwner.Of(proxy) is { } c
         && !ReferenceEquals(c, sweepIgnore)
         && sweeper is not null
         && sweeper.Blocks(c);

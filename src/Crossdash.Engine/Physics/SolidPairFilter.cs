@@ -16,7 +16,7 @@ internal sealed class SolidPairFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is RigidBodyShape { RigidBody.MotionType: not MotionType.Dynamic } && proxyB is RigidBodyShape { RigidBody.MotionType: not MotionType.Dynamic }) return false;
-        if (proxyA is not IColliderShape { Collider: var a } || proxyB is not IColliderShape { Collider: var b }) return true;
+        if (ShapeOwner.Of(proxyA) is not { } a || ShapeOwner.Of(proxyB) is not { } b) return true;
         if (a.Trigger || b.Trigger) return false;
         return !TriggerTracker.SameFamily(a, b);
     }

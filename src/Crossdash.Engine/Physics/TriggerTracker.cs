@@ -108,7 +108,7 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
         var dShape = d.shape!;
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not IColliderShape { Collider: var c }) continue;
+            if (ShapeOwner.Of(candidates[i]) is not { } c) continue;
             if (ReferenceEquals(c, d) || c.system is null) continue;
             if (!d.Trigger && !c.Trigger) continue;
             if (d.motion == ColliderMotion.Static && c.motion == ColliderMotion.Static) continue;
