@@ -139,7 +139,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             // Large enough on screen, its edges are covered but for a thin band (see RoundedEdge).
             float sx = MathF.Abs(m.M11) * scaler.Scale, sy = MathF.Abs(m.M22) * scaler.Scale;
             if (MathF.Min(b * sx, b * sy) * TextureCache.RoundedEdgeScale >= TextureCache.RoundedRadius && r.Width * sx * r.Height * sy >= MinFlatPixels)
-                SolidSliced(tex, r, b, b * TextureCache.RoundedEdge / TextureCache.RoundedRadius, uvBorder, m, c, clip);
+                Sliced(tex, r, b, uvBorder, m, c, clip, band: b * TextureCache.RoundedEdge / TextureCache.RoundedRadius);
             else Sliced(tex, r, b, uvBorder, m, c, clip, solidMiddle: true);
         }
         else if (sprite is { Kind: SpriteKind.Asset, CornerRadius: > 0f } && tex.Width > 0)
@@ -271,9 +271,12 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 
     /// <summary>
     /// Nine quads whose corners keep size <paramref name="border"/> while the middle stretches; the
-    /// middle of a generated shape (rounded panel, shadow) is one colour.
+    /// middle of a generated shape (rounded panel, shadow) is one colour. With a <paramref name="band"/>,
+    /// a panel's edges are textured only in their outer band that wide: the corners and those bands
+    /// first, then the rest, all one colour, as three flat quads (a cross), so the program changes twice.
     /// </summary>
-    void Sliced(UiTexture tex, UiRect r, float border, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip, bool skipMiddle = false, bool solidMiddle = false)
+    void Sliced(UiTexture tex, UiRect r, float border, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip,
+        bool skipMiddle = false, bool solidMiddle = false, float band = 0f)
     {
         Span<float> xs = [r.X, r.X + border, r.XMax - border, r.XMax];
         Span<float> ys = [r.YMax, r.YMax - border, r.Y + border, r.Y]; // top to bottom
@@ -281,29 +284,10 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
-                if (xs[i + 1] - xs[i] <= 0f || ys[j] - ys[j + 1] <= 0f || (skipMiddle && i == 1 && j == 1)) continue;
+                bool middle = i == 1 && j == 1;
+                if (xs[i + 1] - xs[i] <= 0f || ys[j] - ys[j + 1] <= 0f || (middle && (skipMiddle || band > 0f))) continue;
                 var cell = new UiRect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]);
-                Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, clip, solid: solidMiddle && i == 1 && j == 1);
-            }
-    }
-
-    /// <summary>
-    /// A rounded panel as nine slices whose edges are textured only in their outer band
-    /// <paramref name="band"/> wide: the corners and those bands first, then the rest, all one colour,
-    /// as three flat quads (a cross), so the program changes twice a panel.
-    /// </summary>
-    void SolidSliced(UiTexture tex, UiRect r, float border, float band, float uvBorder, in Matrix3x2 m, RlColor4 c, UiRect clip)
-    {
-        Span<float> xs = [r.X, r.X + border, r.XMax - border, r.XMax];
-        Span<float> ys = [r.YMax, r.YMax - border, r.Y + border, r.Y]; // top to bottom
-        Span<float> us = [0f, uvBorder, 1f - uvBorder, 1f];
-        for (int j = 0; j < 3; j++)
-            for (int i = 0; i < 3; i++)
-            {
-                if ((i == 1 && j == 1) || xs[i + 1] - xs[i] <= 0f || ys[j] - ys[j + 1] <= 0f) continue;
-                var cell = new UiRect(xs[i], ys[j + 1], xs[i + 1] - xs[i], ys[j] - ys[j + 1]);
-                // An edge cell is drawn only in its outer band.
-                var part = (i, j) switch
+                var part = band <= 0f ? clip : (i, j) switch
                 {
                     (1, 0) => Cut(clip, cell.X, cell.YMax - band, cell.XMax, cell.YMax),
                     (1, 2) => Cut(clip, cell.X, cell.Y, cell.XMax, cell.Y + band),
@@ -311,8 +295,9 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
                     (2, 1) => Cut(clip, cell.XMax - band, cell.Y, cell.XMax, cell.YMax),
                     _ => clip,
                 };
-                Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, part);
+                Quad(tex, cell, new UiRect(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]), m, c, part, solid: solidMiddle && middle);
             }
+        if (band <= 0f) return;
         var inner = new UiRect(0.5f, 0.5f, 0f, 0f);
         Quad(tex, new UiRect(xs[1], r.Y + band, xs[2] - xs[1], r.Height - 2 * band), inner, m, c, clip, solid: true);
         Quad(tex, new UiRect(r.X + band, ys[2], border - band, ys[1] - ys[2]), inner, m, c, clip, solid: true);
