@@ -159,9 +159,11 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     void Picture(UiTexture tex, UiRect r, in Matrix3x2 m, RlColor4 c, UiRect clip)
     {
         var whole = new UiRect(0, 0, 1, 1);
-        float scale = scaler.Scale;
         var inside = tex.Interior;
-        if (!inside.Shows(r.Width * MathF.Abs(m.M11) * scale, r.Height * MathF.Abs(m.M22) * scale, tex.Width) || m.M12 != 0f || m.M21 != 0f)
+        float w = r.Width * MathF.Abs(m.M11) * scaler.Scale, h = r.Height * MathF.Abs(m.M22) * scaler.Scale;
+        // A covered middle too small to be drawn flat would only add quads.
+        bool flatEnough = !inside.Covered || w * inside.Area.Width * h * inside.Area.Height >= MinFlatPixels;
+        if (!inside.Shows(w, h, tex.Width) || !flatEnough || m.M12 != 0f || m.M21 != 0f)
         {
             Quad(tex, r, whole, m, c, clip);
             return;
