@@ -9,15 +9,11 @@ namespace Crossdash.Engine;
 /// </summary>
 internal sealed class VolumeBounds
 {
-    // The boxes as added, then in order of their min z; the order of the step before is kept and
-    // touched up (the volumes seldom move), as a full sort every step costs more than it saves.
-    JBoundingBox[] added = new JBoundingBox[32];
     JBoundingBox[] boxes = new JBoundingBox[32];
-    int[] order = new int[32];
     float[] minZ = new float[32];
     // The largest max z of the boxes up to each place in the order: below it, no box reaches further.
     float[] reachZ = new float[32];
-    int count, ordered;
+    int count;
     // A z bound that is not a number meets everything (see JitterMath.Meet): then every box is tested.
     bool unordered;
 
@@ -29,51 +25,27 @@ internal sealed class VolumeBounds
 
     public void Add(in JBoundingBox box)
     {
-        if (count == added.Length) Grow();
-        added[count] = box;
+        if (count == boxes.Length)
+        {
+            Array.Resize(ref boxes, count * 2);
+            Array.Resize(ref minZ, count * 2);
+            Array.Resize(ref reachZ, count * 2);
+        }
+        boxes[count] = box;
+        minZ[count] = box.Min.Z;
         unordered |= float.IsNaN(box.Min.Z) || float.IsNaN(box.Max.Z);
         count++;
-    }
-
-    void Grow()
-    {
-        int size = count * 2;
-        Array.Resize(ref added, size);
-        Array.Resize(ref boxes, size);
-        Array.Resize(ref order, size);
-        Array.Resize(ref minZ, size);
-        Array.Resize(ref reachZ, size);
     }
 
     /// <summary>Orders the boxes added since <see cref="Clear"/>; call before asking.</summary>
     public void Order()
     {
-        if (unordered)
-        {
-            Array.Copy(added, boxes, count);
-            return;
-        }
-        if (ordered != count)
-        {
-            for (int i = 0; i < count; i++) order[i] = i;
-            ordered = count;
-        }
-        // Insertion sort: nearly no moves when the order of the step before still holds.
-        for (int i = 1; i < count; i++)
-        {
-            int index = order[i];
-            float z = added[index].Min.Z;
-            int j = i - 1;
-            for (; j >= 0 && added[order[j]].Min.Z > z; j--) order[j + 1] = order[j];
-            order[j + 1] = index;
-        }
+        if (unordered) return;
+        Array.Sort(minZ, boxes, 0, count);
         float reach = float.NegativeInfinity;
         for (int i = 0; i < count; i++)
         {
-            ref readonly var box = ref added[order[i]];
-            boxes[i] = box;
-            minZ[i] = box.Min.Z;
-            reach = MathF.Max(reach, box.Max.Z);
+            reach = MathF.Max(reach, boxes[i].Max.Z);
             reachZ[i] = reach;
         }
     }
