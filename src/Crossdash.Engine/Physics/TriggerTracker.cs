@@ -23,7 +23,7 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
     readonly List<ColliderPair> scratch = new(16);
     readonly List<ColliderPair> found = new(16);
     readonly List<Collider> volumes = new(32);
-    readonly VolumeBounds volumeBounds = new();
+    readonly List<JBoundingBox> volumeBounds = new(32);
 
     public int Count => previous.Count;
 
@@ -37,7 +37,6 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
 
         volumeBounds.Clear();
         for (int i = 0; i < volumes.Count; i++) volumeBounds.Add(volumes[i].shape!.WorldBoundingBox);
-        volumeBounds.Order();
         for (int i = 0; i < dirty.Count; i++)
         {
             var d = dirty[i];
@@ -94,7 +93,12 @@ internal sealed class TriggerTracker(PhysicsQueries queries, PhysicsEvents event
         if (c.Trigger) volumes.Add(c);
     }
 
-    bool NearAnyVolume(in JBoundingBox box) => volumeBounds.Near(box);
+    bool NearAnyVolume(in JBoundingBox box)
+    {
+        foreach (ref readonly var v in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(volumeBounds))
+            if (JitterMath.Meet(v, box)) return true;
+        return false;
+    }
 
     void FindOverlaps(Collider d, in JBoundingBox box)
     {
