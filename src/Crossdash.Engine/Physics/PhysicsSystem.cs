@@ -28,6 +28,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Collider> dirty = new(64);
     readonly List<Collider> toSync = new(64);
     int[] syncOrder = new int[64];
+    readonly IndexSet syncPlaces = new();
     readonly Dictionary<ulong, Collider> byShapeId = new(256);
     readonly List<Collider> scratch = new(8);
     readonly List<Collider> awaitingBody = new(4);
@@ -124,41 +125,20 @@ public sealed class PhysicsSystem : EngineSystem
     /// </summary>
     void SyncColliders(float dt)
     {
-        int n = 0;
         if (syncOrder.Length < toSync.Count) syncOrder = new int[Math.Max(toSync.Count, 2 * syncOrder.Length)];
         for (int i = 0; i < toSync.Count; i++)
         {
             var c = toSync[i];
             c.queuedForSync = false;
-            if (c.system == this && c.rigid is null) syncOrder[n++] = c.index;
+            if (c.system == this && c.rigid is null) syncPlaces.Add(c.index);
         }
         toSync.Clear();
-        var order = syncOrder.AsSpan(0, n);
-        SortNearlySorted(order);
+        var order = syncOrder.AsSpan(0, syncPlaces.TakeAscending(syncOrder));
         foreach (int index in order)
         {
             var c = colliders[index];
             Sync(c, dt);
             if (c.moving || c.fresh) QueueSync(c);
-        }
-    }
-
-    /// <summary>
-    /// The queue is the colliders still being driven, in order, then the few whose transforms changed
-    /// since: an insertion sort takes that in one pass and a handful of moves, where the library's sort
-    /// (compiled ahead of time, through a comparison delegate) cost more than the rest of the walk.
-    /// </summary>
-    static void SortNearlySorted(Span<int> order)
-    {
-        for (int i = 1; i < order.Length; i++)
-        {
-            int v = order[i], j = i - 1;
-            while (j >= 0 && order[j] > v)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-            order[j + 1] = v;
         }
     }
 
