@@ -29,6 +29,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Collider> dirty = new(64);
     readonly List<Collider> toSync = new(64);
     int[] syncOrder = new int[64];
+    readonly IndexSet syncPlaces = new();
     readonly Dictionary<ulong, Collider> byShapeId = new(256);
     readonly List<Collider> scratch = new(8);
     readonly List<Collider> awaitingBody = new(4);
@@ -125,17 +126,15 @@ public sealed class PhysicsSystem : EngineSystem
     /// </summary>
     void SyncColliders(float dt)
     {
-        int n = 0;
         if (syncOrder.Length < toSync.Count) syncOrder = new int[Math.Max(toSync.Count, 2 * syncOrder.Length)];
         for (int i = 0; i < toSync.Count; i++)
         {
             var c = toSync[i];
             c.queuedForSync = false;
-            if (c.system == this && c.rigid is null) syncOrder[n++] = c.index;
+            if (c.system == this && c.rigid is null) syncPlaces.Add(c.index);
         }
         toSync.Clear();
-        var order = syncOrder.AsSpan(0, n);
-        order.Sort();
+        var order = syncOrder.AsSpan(0, syncPlaces.TakeAscending(syncOrder));
         foreach (int index in order)
         {
             var c = colliders[index];
