@@ -59,7 +59,7 @@ internal static class FullWorldStep
             JitterStages.RemoveBrokenArbiters(world);
             JitterStages.UpdateContacts(world, false);
             JitterStages.ForeachActiveBody(world, false);
-            world.DynamicTree.Update(false, step.StepDt);
+            TreeUpdate.Run(world.DynamicTree, step.StepDt);
             JitterStages.BroadphaseStepDtOf(world) = step.StepDt;
             JitterStages.PostStepOf(world)?.Invoke(step);
         }

@@ -49,11 +49,4 @@ internal static class JitterMath
         float angle = 2f * MathF.Atan2(s, d.W);
         return axis * (angle / (s * dt));
     }
-
-    /// <summary>Rotation angle in radians between two orientations.</summary>
-    public static float AngleBetween(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Abs(Quaternion.Dot(a, b));
-        return dot >= 1f ? 0f : 2f * MathF.Acos(dot);
-    }
 }

@@ -90,4 +90,21 @@ internal static class JitterStages
             throw new MissingFieldException("Jitter2.Collision.DynamicTree", "potentialPairs");
         return MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, long>(ref MemoryMarshal.GetArrayDataReference(slots)), slots.Length);
     }
+
+    // ---- the tree's update (TreeUpdate) ----
+
+    /// <summary>Drops stale pairs from a 128th of the pair table, a different share each step.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "PruneInvalidPairs")]
+    public static extern void PruneInvalidPairs(DynamicTree tree);
+
+    /// <summary>Takes a proxy that left its grown box out of the tree and puts it back with a new grown box.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddRemoveProxy")]
+    public static extern void ReinsertMoved(DynamicTree tree, IDynamicTreeProxy proxy);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OptimizeIncrementally")]
+    public static extern int OptimizeIncrementally(DynamicTree tree, int proxyBudget);
+
+    /// <summary>Adds the pairs of leaf <paramref name="node"/> with every leaf under <paramref name="index"/> whose grown box meets its own.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckAdd")]
+    public static extern void AddOverlapsOf(DynamicTree tree, int index, int node);
 }

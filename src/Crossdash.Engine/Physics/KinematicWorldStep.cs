@@ -39,7 +39,7 @@ internal static class KinematicWorldStep
             JitterStages.CheckDeactivation(world);
             for (int i = 0; i < step.SubstepCount; i++) JitterStages.IntegrateVelocities(world, false);
             JitterStages.ForeachActiveBody(world, false);
-            world.DynamicTree.Update(false, step.StepDt);
+            TreeUpdate.Run(world.DynamicTree, step.StepDt);
             JitterStages.BroadphaseStepDtOf(world) = step.StepDt;
         }
         catch (Exception e) when (e is MissingMemberException)

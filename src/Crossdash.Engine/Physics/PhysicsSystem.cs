@@ -19,7 +19,6 @@ public sealed class PhysicsSystem : EngineSystem
     public const float TeleportAngle = 0.5f;
 
     const float RestDistance = 1e-5f;
-    const float RestAngle = 1e-5f;
 
     readonly World world = new();
     readonly List<Collider> colliders = new(256);
@@ -187,8 +186,12 @@ public sealed class PhysicsSystem : EngineSystem
         var rotation = body.Orientation.ToNumerics();
         var delta = c.targetPosition - position;
         float distance = delta.Length();
-        float angle = JitterMath.AngleBetween(rotation, c.targetRotation);
-        if (distance < RestDistance && angle < RestAngle)
+        // The rotation angle between the two is 2 acos(|dot|), 0 from |dot| = 1 on. Below 1 it is at least
+        // 7e-4 (the next float is 1 - 6e-8), so turned means |dot| < 1; above 0.97 it stays under the
+        // teleport angle, so the arc cosine is needed only below that.
+        float dot = MathF.Abs(Quaternion.Dot(rotation, c.targetRotation));
+        bool turned = !(dot >= 1f);
+        if (distance < RestDistance && !turned)
         {
             c.moving = false;
             if (c.motion != ColliderMotion.Static) body.Velocity = body.AngularVelocity = default;
@@ -200,7 +203,7 @@ public sealed class PhysicsSystem : EngineSystem
             body.MotionType = MotionType.Kinematic;
             c.motion = ColliderMotion.Kinematic;
         }
-        if (distance > TeleportDistance || angle > TeleportAngle)
+        if (distance > TeleportDistance || (turned && dot <= 0.97f && 2f * MathF.Acos(dot) > TeleportAngle))
         {
             body.Velocity = body.AngularVelocity = default;
             Place(body, c.targetPosition, c.targetRotation);

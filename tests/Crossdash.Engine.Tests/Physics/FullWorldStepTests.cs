@@ -51,6 +51,7 @@ public class FullWorldStepTests
                 Assert.Equal(fullBodies[i].IsActive, fastBodies[i].IsActive);
             }
             Assert.Equal(full.RawData.Contacts.Length, fast.RawData.Contacts.Length);
+            KinematicWorldStepTests.SameTree(full.DynamicTree, fast.DynamicTree);
             mostContacts = Math.Max(mostContacts, fast.RawData.Contacts.Length);
             mostPairs = Math.Max(mostPairs, fast.DynamicTree.HashSetInfo.Count);
             slept |= fastBodies.Skip(3).Any(b => !b.IsActive);

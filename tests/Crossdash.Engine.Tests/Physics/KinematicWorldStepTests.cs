@@ -49,6 +49,7 @@ public class KinematicWorldStepTests
                 Assert.Equal(fullMoving[i].Orientation, fastMoving[i].Orientation);
                 Assert.Equal(fullMoving[i].IsActive, fastMoving[i].IsActive);
             }
+            SameTree(full.DynamicTree, fast.DynamicTree);
             slept |= !fastMoving[2].IsActive;
         }
         Assert.True(slept, "the resting slider never fell asleep: the case of waking it is not covered");
@@ -61,6 +62,21 @@ public class KinematicWorldStepTests
             Assert.True(world.DynamicTree.RayCast(tip + new JVector(0, 1, 0), -JVector.UnitY, null, null, out var hit, out _, out _));
             Assert.Same(bar, ((RigidBodyShape)hit!).RigidBody);
         }
+    }
+
+    /// <summary>The same nodes, grown boxes and pair table: later queries and steps meet the same candidates in the same order.</summary>
+    internal static void SameTree(Jitter2.Collision.DynamicTree expected, Jitter2.Collision.DynamicTree actual)
+    {
+        Assert.Equal(expected.Root, actual.Root);
+        var a = expected.Nodes;
+        var b = actual.Nodes;
+        Assert.Equal(a.Length, b.Length);
+        for (int i = 0; i < a.Length; i++)
+        {
+            Assert.Equal((a[i].Left, a[i].Right, a[i].Parent, a[i].IsLeaf), (b[i].Left, b[i].Right, b[i].Parent, b[i].IsLeaf));
+            if (a[i].Parent != -1 || i == expected.Root) Assert.Equal(a[i].ExpandedBox, b[i].ExpandedBox);
+        }
+        Assert.True(JitterStages.PairSlots(expected).SequenceEqual(JitterStages.PairSlots(actual)), "the pair tables differ");
     }
 
     [Fact]
