@@ -129,6 +129,7 @@ public sealed class DesktopHost : IDisposable
                 if (fenced) { GpuFence.Wait(); uiCpu = ProcessorTime(self) - uiCpu; }
                 double views = clock.Elapsed.TotalSeconds - viewsStart;
                 Raylib.BeginDrawing();
+                scene.Dimmer.Set(prepass.Dimmer?.Color);
                 scene.Draw(prepass.HidesView);
                 // Fenced, the interface is charged its own rendering and not the scene's (which costs
                 // the frame its overlap, so frame times are measured without).

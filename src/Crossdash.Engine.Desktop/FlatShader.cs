@@ -7,18 +7,17 @@ namespace Crossdash.Engine.Desktop;
 /// their picture is uniform, so they need no texture. A software renderer samples and filters the
 /// texture at every pixel, and these are the largest areas the interface fills.
 /// </summary>
-sealed class FlatShader : IDisposable
+sealed class FlatShader(DimmerFold dimmer) : IDisposable
 {
     // No texture coordinates are handed on: a software renderer works out every value a pixel gets.
-    const string Vertex = """
-        #version 330
+    const string Vertex = "#version 330\n" + DimmerFold.Glsl + """
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec4 fragColor;
         void main()
         {
-            fragColor = vertexColor;
+            fragColor = vec4(Dimmed(vertexColor.rgb), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,14 +32,18 @@ sealed class FlatShader : IDisposable
     Shader? shader;
     bool active;
 
-    /// <summary>Switches between this program and the default one; a switch ends the batch so far.</summary>
+    /// <summary>Switches between this program and the batch's own (<see cref="DimmerFold.UseBatch"/>); a switch ends the batch so far.</summary>
     public void Use(bool flat)
     {
         if (flat == active) return;
         active = flat;
-        shader ??= Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (shader is null)
+        {
+            shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+            dimmer.Add(shader.Value);
+        }
         if (flat) Raylib.BeginShaderMode(shader.Value);
-        else Raylib.EndShaderMode();
+        else dimmer.UseBatch();
     }
 
     public void Dispose()

@@ -48,7 +48,7 @@ sealed class LitShader : IDisposable
         }
         """;
 
-    const string Fragment = """
+    const string Fragment = DimmerFold.Glsl + """
         in vec3 fragPosition;
         in vec3 fragLight;
         uniform vec4 colDiffuse;
@@ -90,7 +90,7 @@ sealed class LitShader : IDisposable
                 #endif
             }
             float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            finalColor = vec4(Dimmed(mix(rgb, fogColor, fog)), base.a);
         }
         """;
 
@@ -112,6 +112,13 @@ sealed class LitShader : IDisposable
     }
 
     public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>Both programs take part in the fold of a dimmer.</summary>
+    public void FoldInto(DimmerFold dimmer)
+    {
+        dimmer.Add(full.Shader);
+        dimmer.Add(matte.Shader);
+    }
 
     public void Dispose()
     {

@@ -34,10 +34,14 @@ sealed unsafe class SceneRenderer : IDisposable
         this.engine = engine;
         this.textures = textures;
         labels = new LabelTextures(fonts);
+        shader.FoldInto(Dimmer);
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[0].Texture;
         dot = textures.SoftDot;
     }
+
+    /// <summary>A dialog's dimmer folded into the window's drawing: on from before the scene until the interface reaches the dimmer.</summary>
+    public DimmerFold Dimmer { get; } = new();
 
     /// <summary>Stats of the last frame, for the frame log.</summary>
     public int DrawnMeshes { get; private set; }
@@ -67,7 +71,7 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawnMeshes = 0;
         // Colour and depth: a gradient sky does not clear, and stale depth would hide this frame's scene.
         bool boxed = vw < w;
-        Raylib.ClearBackground(RlColor.From(boxed ? Bars : cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black));
+        Raylib.ClearBackground(RlColor.From(Dimmer.Over(boxed ? Bars : cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black)));
         if (viewHidden) return;
 
         if (cameras.Count == 0)
@@ -346,6 +350,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        Dimmer.Dispose();
         labels.Dispose();
         meshes.Dispose();
         shader.Dispose();

@@ -13,11 +13,12 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 {
     readonly ViewPictures viewPictures = new(scene);
     readonly TextLayout layout = new(fonts);
-    readonly FlatShader flat = new();
+    readonly DimmerFold dimmer = scene.Dimmer;
+    readonly FlatShader flat = new(scene.Dimmer);
     CanvasScaler scaler;
     float screenWidth, screenHeight;
     uint lastTexture;
-    int ordinal, firstDrawn;
+    int ordinal, firstDrawn, dimmerAt;
     UiOcclusion occlusion = new();
     // Quads drawn now are left out where a rectangle drawn after this drawing-order index covers them.
     int coveredAfter;
@@ -26,14 +27,18 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
     public int Quads { get; private set; }
     public int Draws { get; private set; }
 
-    /// <summary>Draws the interface, leaving out what <paramref name="prepass"/> found hidden and clearing to its backdrop.</summary>
+    /// <summary>
+    /// Draws the interface, leaving out what <paramref name="prepass"/> found hidden and clearing to its
+    /// backdrop; the fold of its dimmer (<see cref="SceneRenderer.Dimmer"/>, on since the scene when
+    /// there is one) ends where the dimmer would have been drawn.
+    /// </summary>
     public void Draw(UiPrepass prepass)
     {
         scaler = CanvasScaler.For(engine.Screen);
-        (ordinal, firstDrawn) = (0, prepass.FirstDrawn);
+        (ordinal, firstDrawn, dimmerAt) = (0, prepass.FirstDrawn, prepass.Dimmer?.Ordinal ?? -1);
         occlusion = prepass.Occlusion;
         occlusion.Rewind();
-        if (prepass.Backdrop is { } backdrop) RectClear.Fill(backdrop.Pixels, backdrop.Color, engine.Screen.Width, engine.Screen.Height);
+        if (prepass.Backdrop is { } backdrop) RectClear.Fill(backdrop.Pixels, dimmer.Over(backdrop.Color), engine.Screen.Width, engine.Screen.Height);
         Quads = Draws = 0;
         lastTexture = uint.MaxValue;
         screenWidth = engine.Screen.Width;
@@ -43,6 +48,7 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         UiTree.Walk(engine, ref visitor);
         textures.UploadPictures();
         flat.Use(false);
+        dimmer.Set(null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         layout.EndFrame();
@@ -54,6 +60,13 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
         {
             r.coveredAfter = r.ordinal;
             if (r.ordinal++ < r.firstDrawn) return;
+            if (r.coveredAfter == r.dimmerAt)
+            {
+                // What it dims was drawn mixed toward its colour.
+                r.flat.Use(false);
+                r.dimmer.Set(null);
+                return;
+            }
             switch (node.Graphic)
             {
                 case Image image: r.DrawImage(image, node); break;

@@ -24,7 +24,8 @@ static class ViewExtent
 
     /// <summary>
     /// The covered part of the camera's <paramref name="width"/> x <paramref name="height"/> picture, one
-    /// pixel round the meshes' bounding spheres; all of it for a perspective camera or one that also
+    /// pixel round the meshes' boxes (the corners' projections bound the mesh's: the projection is
+    /// straight); all of it for a perspective camera or one that also
     /// shows lines, 3D labels or particles, whose extent is not worked out; none when it shows nothing.
     /// </summary>
     public static Pixels Of(Camera cam, RenderRegistry reg, GpuMeshes meshes, int width, int height)
@@ -37,13 +38,17 @@ static class ViewExtent
         foreach (var r in reg.Meshes)
         {
             if (!Sees(cam, r.SceneObject) || r.Material.Color.A <= 0f) continue;
-            var scale = r.Transform.LossyScale;
-            float radius = meshes.Get(r.Mesh).Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            var v = Vector3.Transform(r.Transform.LocalToWorld.Translation, view);
-            x0 = MathF.Min(x0, v.X - radius);
-            x1 = MathF.Max(x1, v.X + radius);
-            y0 = MathF.Min(y0, v.Y - radius);
-            y1 = MathF.Max(y1, v.Y + radius);
+            var (min, max) = meshes.Box(r.Mesh);
+            var toView = r.Transform.LocalToWorld * view;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                var v = Vector3.Transform(p, toView);
+                x0 = MathF.Min(x0, v.X);
+                x1 = MathF.Max(x1, v.X);
+                y0 = MathF.Min(y0, v.Y);
+                y1 = MathF.Max(y1, v.Y);
+            }
         }
         if (x1 < x0) return default;
         // View units to pixels: the view's half sizes span half the picture.

@@ -294,15 +294,19 @@ public sealed class CapsuleMover : CapsuleShapedCollider
         for (int pass = 0; pass < DepenetrationPasses; pass++)
         {
             bool pushed = false;
-            if (pass == 0) Within(around, GatherBox(p, r, half, 0f), candidates);
-            else Gather(queries, p, r, half, 0f, candidates);
+            // The first pass reads the move's larger query in place: a query of the capsule's own box would
+            // have found, in the same order, those of its proxies whose bounds meet that box.
+            var own = GatherBox(p, r, half, 0f);
+            var found = pass == 0 ? around : candidates;
+            if (pass > 0) Gather(queries, p, r, half, 0f, candidates);
             // The tree's boxes are grown; only a shape whose own bounds meet the capsule's can cut into it
             // (another mover's bounds are where its body stood, so movers are always tested).
             var reach = PhysicsQueries.CapsuleBounds(r, half, p, rotation);
-            for (int i = 0; i < candidates.Count; i++)
+            for (int i = 0; i < found.Count; i++)
             {
-                if (ShapeOwner.Of(candidates[i]) is not { } c) continue;
-                if (c is not CapsuleMover && !JitterMath.Meet(JitterMath.BoundsOf(candidates[i]), reach)) continue;
+                if (ShapeOwner.Of(found[i]) is not { } c) continue;
+                var bounds = JitterMath.BoundsOf(found[i]);
+                if (!JitterMath.Meet(bounds, own) || (c is not CapsuleMover && !JitterMath.Meet(bounds, reach))) continue;
                 if (c.motion == ColliderMotion.Dynamic || !Blocks(c)) continue;
                 if (!PhysicsQueries.Penetration(c, r, half, p, rotation, out float depth, out var point, out var normal)) continue;
                 if (depth <= PenetrationSlop) continue;
@@ -328,17 +332,6 @@ public sealed class CapsuleMover : CapsuleShapedCollider
     {
         float reach = r + half + skinWidth + distance;
         return new JBoundingBox((p - new Vector3(reach)).ToJ(), (p + new Vector3(reach)).ToJ());
-    }
-
-    /// <summary>
-    /// The proxies of a larger query that a query of <paramref name="box"/> would have found, in the same
-    /// order: the tree tests its leaves' own bounds, and a smaller box only leaves out some of them.
-    /// </summary>
-    static void Within(List<IDynamicTreeProxy> found, in JBoundingBox box, List<IDynamicTreeProxy> into)
-    {
-        into.Clear();
-        for (int i = 0; i < found.Count; i++)
-            if (JitterMath.Meet(JitterMath.BoundsOf(found[i]), box)) into.Add(found[i]);
     }
 
     static void AddTouch(List<MoverTouch> list, in MoverTouch touch)

@@ -6,7 +6,8 @@ namespace Crossdash.Engine;
 /// and every graphic beneath it are never seen, so they are not drawn, which on a software renderer is
 /// most of a full-screen window's frame. And it lists the camera views shown above that, so their
 /// pictures can be rendered before the frame instead of halting it halfway. It also notes every opaque
-/// panel above that, so what lies under one is left out too (<see cref="Occlusion"/>).
+/// panel above that, so what lies under one is left out too (<see cref="Occlusion"/>), and the topmost
+/// dimmer over all of the window (<see cref="Dimmer"/>).
 /// </summary>
 public sealed class UiPrepass
 {
@@ -28,6 +29,14 @@ public sealed class UiPrepass
     /// <summary>Where the interface's drawing starts: after the backdrop when that is cleared to, else at the covering graphic.</summary>
     public int FirstDrawn => Backdrop is null ? Covering : Covering + 1;
 
+    /// <summary>
+    /// The topmost see-through plain rectangle over the whole window (a dialog's dimmer) above the
+    /// covering graphic, with no camera view beneath it: its drawing-order index and colour. Alpha
+    /// blending is linear in the colour beneath, so mixing everything drawn before it toward its colour
+    /// by its opacity shows the same as blending it over them; null when there is none.
+    /// </summary>
+    public (int Ordinal, Color Color)? Dimmer { get; private set; }
+
     /// <summary>The camera views of the last look that are not hidden, in drawing order.</summary>
     public IReadOnlyList<UiNode> Views => shown;
 
@@ -39,13 +48,32 @@ public sealed class UiPrepass
         ordinal = 0;
         Covering = -1;
         Backdrop = null;
+        Dimmer = null;
         views.Clear();
         shown.Clear();
         Occlusion.Clear();
-        var visitor = new Visitor(this, engine.Screen.ViewArea, CanvasScaler.For(engine.Screen));
+        var window = new UiRect(0f, 0f, engine.Screen.Width, engine.Screen.Height);
+        var visitor = new Visitor(this, engine.Screen.ViewArea, window, CanvasScaler.For(engine.Screen));
         UiTree.Walk(engine, ref visitor);
         foreach (var (at, node) in views)
-            if (at > Covering) shown.Add(node);
+        {
+            if (at <= Covering) continue;
+            shown.Add(node);
+            // A view's picture is laid over premultiplied, which the mix toward the dimmer does not reproduce.
+            if (at < Dimmer?.Ordinal) Dimmer = null;
+        }
+    }
+
+    /// <summary>Whether the node is a see-through plain rectangle over all of <paramref name="window"/> (pixels from the bottom-left).</summary>
+    static bool Dims(in UiNode node, UiRect window, CanvasScaler scaler)
+    {
+        if (node.Graphic is not Image { Sprite: null, FillMethod: FillMethod.None } image) return false;
+        float alpha = image.DrawColor(node.Alpha).A;
+        if (alpha <= 0f || alpha >= 1f || image.ShadowColor.A * node.Alpha > 0f) return false;
+        var m = node.ToCanvas;
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        var pixels = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, m));
+        return pixels.X <= window.X && pixels.Y <= window.Y && pixels.XMax >= window.XMax && pixels.YMax >= window.YMax;
     }
 
     /// <summary>
@@ -64,7 +92,7 @@ public sealed class UiPrepass
         return pixels.X <= view.X && pixels.Y <= view.Y && pixels.XMax >= view.XMax && pixels.YMax >= view.YMax;
     }
 
-    readonly struct Visitor(UiPrepass pass, UiRect view, CanvasScaler scaler) : IUiVisitor
+    readonly struct Visitor(UiPrepass pass, UiRect view, UiRect window, CanvasScaler scaler) : IUiVisitor
     {
         public void Visit(in UiNode node)
         {
@@ -75,7 +103,9 @@ public sealed class UiPrepass
                 pass.Backdrop = image.ShadowColor.A * node.Alpha > 0f ? null : (pixels, image.DrawColor(node.Alpha));
                 // What lies under it is not drawn at all.
                 pass.Occlusion.Clear();
+                pass.Dimmer = null;
             }
+            else if (Dims(node, window, scaler)) pass.Dimmer = (pass.ordinal, node.Graphic.DrawColor(node.Alpha));
             else if (node.Graphic is CameraView) pass.views.Add((pass.ordinal, node));
             pass.Occlusion.Consider(node, pass.ordinal, scaler.Scale);
             pass.ordinal++;

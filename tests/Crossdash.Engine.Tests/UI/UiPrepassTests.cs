@@ -66,4 +66,49 @@ public class UiPrepassTests
         Assert.False(pass.HidesView);
         Assert.Equal(2, pass.Views.Count);
     }
+
+    [Theory]
+    // what the screen holds -> the index of the dimmer folded, or none (-1)
+    [InlineData("dimmer", 1)]
+    [InlineData("dimmer shadowed", -1)] // its shadow is drawn, so it is too
+    [InlineData("dimmer opaque", -1)] // a backdrop, not a dimmer
+    [InlineData("dimmer inset", -1)] // a margin of the window is not dimmed
+    [InlineData("dimmer wide window", -1)] // the bars beside the canvas are not dimmed
+    [InlineData("two dimmers", 2)] // the topmost; the one below is dimmed with the rest
+    [InlineData("dimmer under backdrop", -1)] // hidden
+    [InlineData("view under dimmer", -1)] // a view's picture is laid over premultiplied
+    [InlineData("view over dimmer", 1)]
+    public void The_topmost_dimmer_over_the_whole_window_is_folded(string screen, int folded)
+    {
+        using var ui = new UiFixture(screen.Contains("wide") ? 900 : 540, 960);
+        void Rect(string name, Color colour, float inset = 0f, bool shadow = false)
+        {
+            var o = new SceneObject(name, ui.Canvas.Transform);
+            o.AddComponent<RectTransform>(r => r.Stretch(inset));
+            o.AddComponent<Image>(i =>
+            {
+                i.Color = colour;
+                if (shadow) i.ShadowColor = Color.Black.WithAlpha(0.3f);
+            });
+        }
+        void View(string name)
+        {
+            var v = new SceneObject(name, ui.Canvas.Transform);
+            v.AddComponent<RectTransform>(r => r.Stretch());
+            v.AddComponent<CameraView>();
+        }
+        var dim = Color.FromHtml("2B2D42A0");
+        Rect("screen", Color.FromHtml("E9E3FF").WithAlpha(0.5f), inset: 40f);
+        if (screen.StartsWith("view under")) View("view");
+        Rect("dimmer", screen.Contains("opaque") ? Color.White : dim, screen.Contains("inset") ? 4f : 0f, screen.Contains("shadowed"));
+        if (screen.StartsWith("two")) Rect("dimmer 2", dim);
+        if (screen.Contains("under backdrop")) Rect("backdrop", Color.White);
+        if (screen.StartsWith("view over")) View("view");
+        ui.Engine.Frame();
+
+        var pass = new UiPrepass();
+        pass.Look(ui.Runtime);
+        Assert.Equal(folded, pass.Dimmer?.Ordinal ?? -1);
+        if (pass.Dimmer is { } d) Assert.Equal(dim, d.Color);
+    }
 }
