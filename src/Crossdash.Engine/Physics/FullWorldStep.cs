@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 
 namespace Crossdash.Engine;
 
@@ -36,13 +37,17 @@ internal static class FullWorldStep
         var step = new TimeStep(dt, world.SubstepCount);
         var (solverIterations, relaxations) = world.SolverIterations;
         // Reached before anything changes, so that a Jitter2 without them falls back to a whole step.
-        _ = JitterStages.PairSlots(world.DynamicTree);
-        _ = JitterStages.DetectOf(world);
+        var pairs = JitterStages.PairSlots(world.DynamicTree);
+        var detect = JitterStages.DetectOf(world);
         JitterStages.TimeStepOf(world) = step;
         try
         {
-            JitterStages.PreStepOf(world)?.Invoke(step);
-            NarrowPhase(world);
+            if (JitterStages.PreStepOf(world) is { } preStep)
+            {
+                preStep(step);
+                pairs = JitterStages.PairSlots(world.DynamicTree); // the handler may have changed the table
+            }
+            NarrowPhase(world.DynamicTree, pairs, detect);
             JitterStages.DiscoverCcdContacts(world, false);
             JitterStages.HandleDeferredArbiters(world);
             JitterStages.CheckDeactivation(world);
@@ -69,20 +74,21 @@ internal static class FullWorldStep
         }
     }
 
-    /// <summary>What the tree's overlap enumeration does for each occupied slot, for the occupied slots only.</summary>
-    static void NarrowPhase(World world)
+    /// <summary>
+    /// What the tree's overlap enumeration does for each occupied slot, for the occupied slots only. The
+    /// bounds are compared before the filter (a pure test of the shapes' kinds and bodies): most pairs
+    /// of the table are grown boxes that meet while the shapes do not.
+    /// </summary>
+    static void NarrowPhase(DynamicTree tree, ReadOnlySpan<long> ids, Action<IDynamicTreeProxy, IDynamicTreeProxy> detect)
     {
-        var tree = world.DynamicTree;
-        var detect = JitterStages.DetectOf(world);
         var filter = tree.Filter;
         var nodes = JitterStages.NodesOf(tree);
-        var ids = JitterStages.PairSlots(tree);
         for (int i = ids.IndexOfAnyExcept(0L); i >= 0; i = Next(ids, i))
         {
             long id = ids[i];
             var a = nodes[(int)id].Proxy;
             var b = nodes[(int)(id >> 32)].Proxy;
-            if (a != null && b != null && filter(a, b) && JitterMath.Meet(JitterMath.BoundsOf(a), JitterMath.BoundsOf(b))) detect(a, b);
+            if (a != null && b != null && JitterMath.Meet(JitterMath.BoundsOf(a), JitterMath.BoundsOf(b)) && filter(a, b)) detect(a, b);
         }
     }
 

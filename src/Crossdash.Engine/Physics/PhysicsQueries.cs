@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -208,11 +209,14 @@ internal sealed class PhysicsQueries
     // ---- box queries ----
 
     int[] queryStack = new int[64];
+    IDynamicTreeProxy[] hits = new IDynamicTreeProxy[64];
 
     /// <summary>
     /// Appends every proxy whose bounds meet <paramref name="box"/> to <paramref name="results"/>, in the
     /// order of Jitter2's own box query (<see cref="DynamicTree.Query{T}(T, in JBoundingBox)"/>): the same
-    /// walk of its nodes, without its shared stack and the call through a collection for every hit.
+    /// walk of its nodes, without its shared stack and the call through a collection for every hit. The
+    /// hits are gathered through a span and handed over at once: an array store of an interface type is
+    /// type-tested on every element, a store through a span is not.
     /// </summary>
     public void Overlapping(in JBoundingBox box, List<IDynamicTreeProxy> results)
     {
@@ -221,14 +225,21 @@ internal sealed class PhysicsQueries
         var nodes = JitterStages.NodesOf(tree);
         var query = new TreeBox(in box);
         var stack = queryStack;
-        int count = 0;
+        var found = hits.AsSpan();
+        int count = 0, n = 0;
         stack[count++] = root;
         while (count > 0)
         {
             ref var node = ref nodes[stack[--count]];
             if (node.Proxy is { } proxy)
             {
-                if (JitterMath.Meet(JitterMath.BoundsOf(proxy), box)) results.Add(proxy);
+                if (!JitterMath.Meet(JitterMath.BoundsOf(proxy), box)) continue;
+                if (n == found.Length)
+                {
+                    Array.Resize(ref hits, hits.Length * 2);
+                    found = hits.AsSpan();
+                }
+                found[n++] = proxy;
                 continue;
             }
             if (count + 2 > stack.Length)
@@ -239,6 +250,9 @@ internal sealed class PhysicsQueries
             if (!TreeBox.Disjoint(in nodes[node.Left].ExpandedBox, in query)) stack[count++] = node.Left;
             if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[count++] = node.Right;
         }
+        int before = results.Count;
+        CollectionsMarshal.SetCount(results, before + n);
+        found[..n].CopyTo(CollectionsMarshal.AsSpan(results)[before..]);
     }
 
     /// <summary>Pose of a collider's shape for exact tests: a mover's own transform, anyone else's body.</summary>

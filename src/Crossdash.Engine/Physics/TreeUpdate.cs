@@ -25,19 +25,18 @@ internal static class TreeUpdate
         list.Clear();
         JitterStages.PruneInvalidPairs(tree);
         var proxies = tree.Proxies;
-        int active = proxies.ActiveCount;
-        for (int i = 0; i < active; i++)
-        {
-            var proxy = proxies[i];
-            if (proxy is RigidBodyShape shape) shape.UpdateWorldBoundingBox(dt);
-            else if (proxy is IUpdatableBoundingBox updatable) updatable.UpdateWorldBoundingBox(dt);
-        }
         var nodes = JitterStages.NodesOf(tree);
-        for (int i = 0; i < active; i++)
+        // Jitter2 brings all bounds up to date, then looks for the moved: one pass does both, as each
+        // proxy's bounds and grown box are its own.
+        for (int i = 0; i < proxies.ActiveCount; i++)
         {
             var proxy = proxies[i];
+            // The road's boxes first, by their sealed class: one compare of the object's type.
+            if (proxy is ColliderBoxShape box) box.UpdateWorldBoundingBox(dt);
+            else if (proxy is RigidBodyShape shape) shape.UpdateWorldBoundingBox(dt);
+            else if (proxy is IUpdatableBoundingBox updatable) updatable.UpdateWorldBoundingBox(dt);
             ref var node = ref nodes[proxy.NodePtr];
-            if (node.ForceUpdate || !node.ExpandedBox.Contains(proxy.WorldBoundingBox))
+            if (node.ForceUpdate || !node.ExpandedBox.Contains(JitterMath.BoundsOf(proxy)))
             {
                 node.ForceUpdate = false;
                 list.Add(proxy);

@@ -39,5 +39,15 @@ public class BoxQueryTests
             found += ours.Count;
         }
         Assert.True(found > 1000, $"only {found} proxies found in all: the queries hardly meet anything");
+
+        // A query that meets everything outgrows the first room for hits; a second one appends after the first's.
+        var everything = new JBoundingBox(new JVector(-100f), new JVector(100f));
+        ours.Clear();
+        theirs.Clear();
+        tree.Query(theirs, in everything);
+        Physics.System.Queries.Overlapping(everything, ours);
+        Physics.System.Queries.Overlapping(everything, ours);
+        Assert.True(theirs.Count > 64, $"only {theirs.Count} proxies in the tree");
+        Assert.Equal(theirs.Concat(theirs), ours);
     }
 }
