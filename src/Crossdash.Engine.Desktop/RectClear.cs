@@ -6,7 +6,7 @@ namespace Crossdash.Engine.Desktop;
 /// Fills part of the window with one colour by clearing it, which a software renderer does without
 /// shading or blending a pixel: the same pixels an opaque plain rectangle drawn there would set.
 /// </summary>
-static class RectClear
+static partial class RectClear
 {
     /// <summary>
     /// <paramref name="pixels"/> from the window's bottom-left; a pixel is filled when its centre lies
@@ -28,4 +28,20 @@ static class RectClear
         Raylib.ClearBackground(RlColor.From(color));
         if (!whole) Rlgl.DisableScissorTest();
     }
+
+    /// <summary>Clears the depth of the window's pixels <paramref name="pixels"/> (from the bottom-left) and nothing else.</summary>
+    public static void Depth(ViewExtent.Pixels pixels)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+        // raylib clears colour and depth together only.
+        glClear(GlDepthBufferBit);
+        Rlgl.DisableScissorTest();
+    }
+
+    const uint GlDepthBufferBit = 0x100;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1")]
+    private static partial void glClear(uint mask);
 }

@@ -129,6 +129,23 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>
+    /// Draws <paramref name="cam"/> straight into the window's pixels <paramref name="width"/> x
+    /// <paramref name="height"/> from (<paramref name="x"/>, <paramref name="y"/>) (from the bottom-left),
+    /// over what is there: the same pixels as its picture laid over them, without the picture's clear
+    /// and the pass of laying it over. Only the depth of the part its meshes can cover is cleared.
+    /// </summary>
+    public void DrawInWindow(Camera cam, int x, int y, int width, int height)
+    {
+        var reg = RenderRegistry.For(engine);
+        var drawn = ViewExtent.Of(cam, reg, meshes, width, height);
+        if (drawn.IsEmpty) return;
+        RectClear.Depth(drawn with { X = x + drawn.X, Y = y + drawn.Y });
+        Rlgl.Viewport(x, y, width, height);
+        DrawCamera(cam, reg, width / (float)height);
+        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     void DrawCamera(Camera cam, RenderRegistry reg, float aspect, bool skyBehind = false)
     {
         Rlgl.DrawRenderBatchActive();

@@ -363,12 +363,15 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
 
     // ---- camera views ----
 
-    readonly List<(CameraView View, Texture2D Texture, ViewExtent.Pixels Drawn, int Width, int Height)> pictures = [];
+    // A view drawn straight into the window (InWindow) has no picture, only its place there.
+    readonly List<(CameraView View, Texture2D Texture, ViewExtent.Pixels Drawn, int Width, int Height, ViewExtent.Pixels? InWindow)> pictures = [];
     int nextPicture;
 
     /// <summary>
     /// Renders the pictures of the camera views this frame shows (<see cref="UiPrepass.Views"/>); call
-    /// before the frame's drawing begins, so drawing them does not wait on the frame's work so far.
+    /// before the frame's drawing begins, so drawing them does not wait on the frame's work so far. A
+    /// view shown as it is (untinted, opaque) on whole pixels needs none: it is drawn straight into
+    /// the window in its turn (<see cref="SceneRenderer.DrawInWindow"/>).
     /// </summary>
     public void PrepareViews(IReadOnlyList<UiNode> views)
     {
@@ -384,17 +387,33 @@ sealed class UiRenderer(EngineRuntime engine, FontCache fonts, TextureCache text
             var box = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, node.ToCanvas));
             int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
             if (w <= 0 || h <= 0) continue;
+            if (view.DrawColor(node.Alpha) == Color.White && OnWholePixels(box, w, h))
+            {
+                pictures.Add((view, default, default, w, h, new ViewExtent.Pixels((int)MathF.Round(box.X), (int)MathF.Round(box.Y), w, h)));
+                continue;
+            }
             var (texture, drawn) = viewPictures.Draw(pictures.Count, cam, w, h);
-            pictures.Add((view, texture, drawn, w, h));
+            pictures.Add((view, texture, drawn, w, h, null));
         }
     }
+
+    // Off whole pixels, the picture is laid over filtered between them.
+    static bool OnWholePixels(UiRect box, int w, int h) =>
+        MathF.Abs(box.X - MathF.Round(box.X)) < 1e-3f && MathF.Abs(box.Y - MathF.Round(box.Y)) < 1e-3f
+        && MathF.Abs(box.Width - w) < 1e-3f && MathF.Abs(box.Height - h) < 1e-3f;
 
     void DrawView(CameraView view, in UiNode node)
     {
         if (nextPicture >= pictures.Count || pictures[nextPicture].View != view) return;
-        var (_, texture, drawn, w, h) = pictures[nextPicture++];
-        if (drawn.IsEmpty) return;
+        var (_, texture, drawn, w, h, inWindow) = pictures[nextPicture++];
         flat.Use(false);
+        if (inWindow is { } place)
+        {
+            scene.DrawInWindow(view.Camera!, place.X, place.Y, place.Width, place.Height);
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        if (drawn.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         // The off-screen picture is stored bottom row first.
         var tint = view.DrawColor(node.Alpha);

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Crossdash.Engine.Desktop;
 
 /// <summary>
-/// The off-screen pictures of the interface's camera views, two a view: each frame one is drawn while
+/// The off-screen pictures of the interface's camera views shown tinted, fading or off whole pixels
+/// (the others are drawn straight into the window), two a view: each frame one is drawn while
 /// the interface shows the other, drawn the frame before and finished by the renderer since. A picture
 /// shown in the frame that draws it makes a software renderer stop and finish all of that frame's
 /// rendering so far first; the view lags the frame by one instead.

@@ -64,32 +64,36 @@ public sealed class UiPrepass
         }
     }
 
-    /// <summary>Whether the node is a see-through plain rectangle over all of <paramref name="window"/> (pixels from the bottom-left).</summary>
+    /// <summary>
+    /// The window pixels (from the bottom-left) of an unturned plain rectangle that spans all of
+    /// <paramref name="area"/>; null for any other node. Turned, its bounds would cover more than it does.
+    /// </summary>
+    static UiRect? PlainOver(in UiNode node, UiRect area, CanvasScaler scaler)
+    {
+        if (node.Graphic is not Image { Sprite: null, FillMethod: FillMethod.None }) return null;
+        var m = node.ToCanvas;
+        if (m.M12 != 0f || m.M21 != 0f) return null;
+        var pixels = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, m));
+        return pixels.X <= area.X && pixels.Y <= area.Y && pixels.XMax >= area.XMax && pixels.YMax >= area.YMax ? pixels : null;
+    }
+
+    /// <summary>Whether the node is a see-through plain rectangle over all of <paramref name="window"/>, casting no shadow.</summary>
     static bool Dims(in UiNode node, UiRect window, CanvasScaler scaler)
     {
-        if (node.Graphic is not Image { Sprite: null, FillMethod: FillMethod.None } image) return false;
-        float alpha = image.DrawColor(node.Alpha).A;
-        if (alpha <= 0f || alpha >= 1f || image.ShadowColor.A * node.Alpha > 0f) return false;
-        var m = node.ToCanvas;
-        if (m.M12 != 0f || m.M21 != 0f) return false;
-        var pixels = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, m));
-        return pixels.X <= window.X && pixels.Y <= window.Y && pixels.XMax >= window.XMax && pixels.YMax >= window.YMax;
+        float alpha = node.Graphic.DrawColor(node.Alpha).A;
+        return alpha > 0f && alpha < 1f && node.Graphic is Image { ShadowColor.A: <= 0f } && PlainOver(node, window, scaler) is not null;
     }
 
     /// <summary>
     /// Whether the node covers <paramref name="view"/> (pixels from the bottom-left) with nothing showing
     /// through; <paramref name="pixels"/> is then the part of the window it covers.
     /// </summary>
-    internal static bool Covers(in UiNode node, UiRect view, CanvasScaler scaler, out UiRect pixels)
+    static bool Covers(in UiNode node, UiRect view, CanvasScaler scaler, out UiRect pixels)
     {
         pixels = default;
-        if (node.Graphic is not Image { Sprite: null, FillMethod: FillMethod.None } image) return false;
-        if (image.DrawColor(node.Alpha).A < 1f) return false;
-        var m = node.ToCanvas;
-        // Turned, its bounds would cover more than it does.
-        if (m.M12 != 0f || m.M21 != 0f) return false;
-        pixels = scaler.CanvasToScreen(UiLayout.Bounds(node.Local, m));
-        return pixels.X <= view.X && pixels.Y <= view.Y && pixels.XMax >= view.XMax && pixels.YMax >= view.YMax;
+        if (node.Graphic.DrawColor(node.Alpha).A < 1f || PlainOver(node, view, scaler) is not { } covered) return false;
+        pixels = covered;
+        return true;
     }
 
     readonly struct Visitor(UiPrepass pass, UiRect view, UiRect window, CanvasScaler scaler) : IUiVisitor
