@@ -6,7 +6,7 @@ namespace Crossdash.Engine.Desktop;
 /// Fills part of the window with one colour by clearing it, which a software renderer does without
 /// shading or blending a pixel: the same pixels an opaque plain rectangle drawn there would set.
 /// </summary>
-static partial class RectClear
+static class RectClear
 {
     /// <summary>
     /// <paramref name="pixels"/> from the window's bottom-left; a pixel is filled when its centre lies
@@ -35,13 +35,10 @@ static partial class RectClear
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(pixels.X, pixels.Y, pixels.Width, pixels.Height);
-        // raylib clears colour and depth together only.
-        glClear(GlDepthBufferBit);
+        // raylib clears colour and depth together: the colour is kept by masking it.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
     }
-
-    const uint GlDepthBufferBit = 0x100;
-
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1")]
-    private static partial void glClear(uint mask);
 }
